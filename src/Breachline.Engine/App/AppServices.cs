@@ -1,0 +1,77 @@
+namespace Breachline.Engine;
+
+/// <summary>
+/// What the application offers the game: its names, quitting, opening a web address,
+/// and the focus and pause notifications the host raises.
+/// </summary>
+public sealed class AppServices
+{
+    private readonly GameEngine engine;
+
+    internal AppServices(GameEngine engine) => this.engine = engine;
+
+    public string ProductName => "Breachline";
+
+    public string Identifier { get; set; } = "com.breachline.game";
+
+    /// <summary>Hands a checked address to the desktop. Set by the host; tests set their own.</summary>
+    public Action<string>? Opener { get; set; }
+
+    public bool QuitRequested { get; private set; }
+
+    public bool Focused { get; private set; } = true;
+
+    public bool Paused { get; private set; }
+
+    public void Quit()
+    {
+        engine.Log.Info("quit requested");
+        QuitRequested = true;
+    }
+
+    /// <summary>
+    /// Open an http or https address in the player's browser. Anything else (files,
+    /// custom schemes, malformed text) is refused with a log line and never reaches the desktop.
+    /// </summary>
+    public bool OpenUrl(string address)
+    {
+        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps) || string.IsNullOrEmpty(uri.Host))
+        {
+            engine.Log.Error($"refused to open '{address}': only http and https addresses are opened");
+            return false;
+        }
+        if (Opener is null)
+        {
+            engine.Log.Info($"no browser here to open {uri.AbsoluteUri}");
+            return false;
+        }
+        try
+        {
+            Opener(uri.AbsoluteUri);
+            return true;
+        }
+        catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception or IOException)
+        {
+            engine.Log.Error($"could not open {uri.AbsoluteUri}: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>The host reports the window gaining or losing focus.</summary>
+    public void NotifyFocus(bool focused)
+    {
+        if (Focused == focused)
+            return;
+        Focused = focused;
+        engine.Broadcast(c => c.OnApplicationFocus(focused));
+    }
+
+    /// <summary>The host reports the application being paused or resumed.</summary>
+    public void NotifyPause(bool paused)
+    {
+        if (Paused == paused)
+            return;
+        Paused = paused;
+        engine.Broadcast(c => c.OnApplicationPause(paused));
+    }
+}

@@ -1,0 +1,18 @@
+namespace Breachline.Engine;
+
+/// <summary>Text drawn inside its rect.</summary>
+public sealed class UiText : Component
+{
+    public string Text = "";
+
+    /// <summary>Height of a line in reference pixels.</summary>
+    public float FontSize = 28f;
+    public Rgba Colour = Rgba.White;
+    public TextAnchor Alignment = TextAnchor.MiddleCenter;
+
+    /// <summary>Break lines at spaces to stay inside the rect's width.</summary>
+    public bool Wrap;
+
+    /// <summary>A soft dark copy under the text so it reads over bright scenery.</summary>
+    public bool Shadow;
+}

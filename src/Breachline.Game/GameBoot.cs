@@ -1,0 +1,43 @@
+using Breachline.Engine;
+
+namespace Breachline.Game;
+
+/// <summary>Puts the game into a fresh engine: statics, build list and first scene.</summary>
+public static class GameBoot
+{
+    /// <summary>Register the scenes and queue the first one. Returns false (after one error line) when the start scene is unknown.</summary>
+    public static bool Install(GameEngine engine, GameLaunch launch)
+    {
+        ResetStatics();
+        if (launch.Mission is { } mission)
+            Globals.currentLevelNumber = mission;
+        BuildList.Register(engine);
+        if (launch.StartScene is null)
+        {
+            engine.Scenes.LoadScene(0);
+            return true;
+        }
+        if (int.TryParse(launch.StartScene, out var index))
+        {
+            if (index < 0 || index >= engine.Scenes.BuildList.Count)
+            {
+                engine.Log.Error($"--scene {index}: the build list has scenes 0 to {engine.Scenes.BuildList.Count - 1}");
+                return false;
+            }
+            engine.Scenes.LoadScene(index);
+            return true;
+        }
+        if (engine.Scenes.IndexOf(launch.StartScene) < 0)
+        {
+            engine.Log.Error($"--scene {launch.StartScene}: no such scene (scenes: {string.Join(", ", SceneNames(engine))})");
+            return false;
+        }
+        engine.Scenes.LoadScene(launch.StartScene);
+        return true;
+    }
+
+    /// <summary>The game's own statics back to their first values, so every run (and every test) starts clean.</summary>
+    public static void ResetStatics() => Globals.Reset();
+
+    private static IEnumerable<string> SceneNames(GameEngine engine) => engine.Scenes.BuildList.Select(s => s.Name);
+}

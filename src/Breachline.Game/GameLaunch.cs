@@ -1,0 +1,7 @@
+namespace Breachline.Game;
+
+/// <summary>How the program was asked to start: an optional mission and first scene.</summary>
+/// <param name="Mission">Mission number for the gameplay scene, or null to keep the saved flow.</param>
+/// <param name="StartScene">Scene name or build index to open first, or null for the splash.</param>
+/// <param name="DevKeys">Development keys are live (they would clash with normal play keys otherwise).</param>
+public sealed record GameLaunch(int? Mission = null, string? StartScene = null, bool DevKeys = false);

@@ -1,0 +1,22 @@
+using Breachline.Engine;
+
+namespace Breachline.Game;
+
+/// <summary>The scenes of the game in build order. Index 0 is the splash, index 1 the start-up scene.</summary>
+public static class BuildList
+{
+    public const string Splash = "Splash";
+    public const string StartUp = "StartUp";
+    public const string AgentIntro = "AgentIntro";
+    public const string MainMenu = "MainMenu";
+    public const string Gameplay = "new";
+
+    public static void Register(GameEngine engine)
+    {
+        engine.Scenes.Add(Splash, PlaceholderScenes.Splash);
+        engine.Scenes.Add(StartUp, PlaceholderScenes.StartUp);
+        engine.Scenes.Add(AgentIntro, PlaceholderScenes.AgentIntro);
+        engine.Scenes.Add(MainMenu, PlaceholderScenes.MainMenu);
+        engine.Scenes.Add(Gameplay, PlaceholderScenes.Gameplay);
+    }
+}
