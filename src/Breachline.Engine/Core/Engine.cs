@@ -507,7 +507,7 @@ public sealed class GameEngine
     {
         if (delayedDestroys.Count > 0)
         {
-            var now = Time.GameTime;
+            var now = Time.GameTime + Time.Slack;
             for (var i = delayedDestroys.Count - 1; i >= 0; i--)
             {
                 if (delayedDestroys[i].Due <= now)

@@ -9,6 +9,12 @@ public sealed class Time
     /// <summary>Physics and per-step callbacks run at this many seconds of scaled time.</summary>
     public const float FixedStep = 0.02f;
 
+    /// <summary>
+    /// Slack when comparing clocks with due times: frame times are floats, so five
+    /// frames of 0.02 s fall a hair short of 0.1 s, and a wait of 0.1 s must still end there.
+    /// </summary>
+    public const double Slack = 1e-5;
+
     private float timeScale = 1f;
     private bool inFixedStep;
     private float frameDelta;

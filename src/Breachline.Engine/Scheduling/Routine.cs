@@ -44,7 +44,7 @@ public sealed class Routine
 
     internal bool IsDue(Time time)
     {
-        if (time.FrameCount < ResumeFrame || time.GameTime < ResumeScaled || time.UnscaledTime < ResumeReal)
+        if (time.FrameCount < ResumeFrame || time.GameTime + Time.Slack < ResumeScaled || time.UnscaledTime + Time.Slack < ResumeReal)
             return false;
         if (ResumeAfter is { IsRunning: true })
             return false;

@@ -23,7 +23,7 @@ internal sealed class TimerQueue
     /// <summary>Fire everything due by the game clock; a repeating timer catches up if frames were long.</summary>
     public void RunDue()
     {
-        var now = engine.Time.GameTime;
+        var now = engine.Time.GameTime + Time.Slack;
         while (queue.TryPeek(out var timer, out var key) && key.Due <= now)
         {
             queue.Dequeue();
@@ -35,7 +35,7 @@ internal sealed class TimerQueue
             if (timer.Interval < 0f || timer.Cancelled)
                 continue;
             // A zero interval means once a frame: push it just past this frame's clock.
-            timer.Due = timer.Interval > 0f ? timer.Due + timer.Interval : Math.BitIncrement(now);
+            timer.Due = timer.Interval > 0f ? timer.Due + timer.Interval : Math.BitIncrement(engine.Time.GameTime + Time.Slack);
             timer.Order = nextOrder++;
             queue.Enqueue(timer, (timer.Due, timer.Order));
         }

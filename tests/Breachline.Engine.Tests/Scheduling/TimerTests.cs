@@ -1,0 +1,105 @@
+using Breachline.Engine;
+
+namespace Breachline.Engine.Tests.Scheduling;
+
+public class TimerTests
+{
+    private sealed class Clock : Component
+    {
+        public List<string> Runs = new();
+        public void Ping() => Runs.Add($"ping@{Time.GameTime:0.00}");
+        public void Pong() => Runs.Add($"pong@{Time.GameTime:0.00}");
+    }
+
+    [Fact]
+    public void Timers_fire_once_or_repeat_in_due_order()
+    {
+        var engine = TestEngine.Create();
+        var c = engine.CreateObject("c").AddComponent<Clock>();
+        c.InvokeRepeating(c.Ping, 0.1f, 0.2f);
+        c.Invoke(c.Pong, 0.2f);
+        engine.RunSeconds(0.56f);
+        Assert.Equal(new[] { "ping@0.10", "pong@0.20", "ping@0.30", "ping@0.50" }, c.Runs);
+    }
+
+    [Fact]
+    public void Cancel_by_method_leaves_the_other_methods_and_cancel_all_ends_them_all()
+    {
+        var engine = TestEngine.Create();
+        var c = engine.CreateObject("c").AddComponent<Clock>();
+        c.InvokeRepeating(c.Ping, 0.1f, 0.1f);
+        c.InvokeRepeating(c.Pong, 0.1f, 0.1f);
+        c.CancelInvoke(c.Ping);
+        Assert.False(c.IsInvoking(c.Ping));
+        Assert.True(c.IsInvoking(c.Pong));
+        engine.RunSeconds(0.3f);
+        Assert.All(c.Runs, r => Assert.StartsWith("pong", r));
+        Assert.Equal(3, c.Runs.Count);
+
+        c.CancelInvoke();
+        engine.RunSeconds(0.5f);
+        Assert.Equal(3, c.Runs.Count);
+    }
+
+    [Fact]
+    public void A_timer_cancelled_from_its_own_run_does_not_repeat()
+    {
+        var engine = TestEngine.Create();
+        var c = engine.CreateObject("c").AddComponent<Clock>();
+        var runs = 0;
+        void Once()
+        {
+            runs++;
+            c.CancelInvoke(Once);
+        }
+        c.InvokeRepeating(Once, 0f, 0.02f);
+        engine.RunSeconds(0.5f);
+        Assert.Equal(1, runs);
+    }
+
+    [Fact]
+    public void Timers_keep_running_while_inactive_and_end_with_their_component()
+    {
+        var engine = TestEngine.Create();
+        var c = engine.CreateObject("c").AddComponent<Clock>();
+        c.InvokeRepeating(c.Ping, 0.1f, 0.1f);
+        c.SceneObject.SetActive(false);
+        engine.RunSeconds(0.25f);
+        Assert.Equal(2, c.Runs.Count);
+        engine.Destroy(c.SceneObject);
+        engine.RunSeconds(0.5f);
+        Assert.Equal(2, c.Runs.Count);
+    }
+
+    [Fact]
+    public void Time_scale_zero_halts_timers_and_scaled_clocks_but_frame_callbacks_go_on()
+    {
+        var engine = TestEngine.Create();
+        var c = engine.CreateObject("c").AddComponent<Clock>();
+        var frames = 0;
+        var fixedSteps = 0;
+        var counter = engine.CreateObject("f").AddComponent<Recorder>();
+        counter.OnUpdate = () => frames++;
+        c.Invoke(c.Ping, 0.1f);
+        engine.Time.TimeScale = 0f;
+        var journal = counter.Journal;
+        engine.RunSeconds(1f);
+        fixedSteps = journal.Count(j => j == ".FixedUpdate");
+        Assert.Empty(c.Runs);
+        Assert.Equal(0, engine.Time.GameTime);
+        Assert.Equal(0f, engine.Time.DeltaTime);
+        Assert.True(engine.Time.UnscaledTime > 0.9);
+        Assert.Equal(0, fixedSteps);
+        Assert.True(frames >= 49);
+        Assert.Equal(0f, Mathx.MoveTowards(0f, 10f, 5f * engine.Time.DeltaTime));
+    }
+
+    [Fact]
+    public void A_long_stall_is_clamped_to_a_tenth_of_a_second()
+    {
+        var engine = TestEngine.Create();
+        engine.Step(3f);
+        Assert.Equal(Time.MaxFrame, engine.Time.DeltaTime, 5);
+        Assert.Equal(Time.MaxFrame, engine.Time.GameTime, 5);
+    }
+}
