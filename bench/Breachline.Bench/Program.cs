@@ -1,1 +1,16 @@
-Console.WriteLine("bench");
+using Breachline.Bench;
+
+// Usage: dotnet run -c Release --project bench/Breachline.Bench -- [engine|all]
+var which = args.Length > 0 ? args[0] : "all";
+var ran = false;
+if (which is "engine" or "all")
+{
+    EngineStepBenchmark.Run();
+    ran = true;
+}
+if (!ran)
+{
+    Console.Error.WriteLine($"unknown benchmark '{which}'");
+    return 2;
+}
+return 0;

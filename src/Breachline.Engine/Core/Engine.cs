@@ -15,6 +15,10 @@ public sealed class GameEngine
     private const int MaxStepsPerFrame = 5;
 
     private readonly List<Component> components = new();
+    private readonly List<Component> fixedUpdaters = new();
+    private readonly List<Component> updaters = new();
+    private readonly List<Component> lateUpdaters = new();
+    private readonly Dictionary<Type, Callbacks> callbacksByType = new();
     private readonly List<Component> startQueue = new();
     private readonly List<SceneObject> wakeQueue = new();
     private readonly List<SceneObject> destroyQueue = new();
@@ -123,7 +127,7 @@ public sealed class GameEngine
             Time.EnterFixedStep();
             try
             {
-                ForEachOn(static c => c.FixedUpdate(), "FixedUpdate");
+                ForEachOn(fixedUpdaters, static c => c.FixedUpdate(), "FixedUpdate");
                 foreach (var s in systems)
                     s.OnFixedStep(Time.FixedStep);
             }
@@ -136,12 +140,12 @@ public sealed class GameEngine
             fixedAccumulator = Math.Min(fixedAccumulator, Time.FixedStep);
 
         RunStarts();
-        ForEachOn(static c => c.Update(), "Update");
+        ForEachOn(updaters, static c => c.Update(), "Update");
         foreach (var s in systems)
             s.OnFrame();
         Timers.RunDue();
         Routines.RunDue();
-        ForEachOn(static c => c.LateUpdate(), "LateUpdate");
+        ForEachOn(lateUpdaters, static c => c.LateUpdate(), "LateUpdate");
         foreach (var s in systems)
             s.OnLateFrame();
         EndFrame();
@@ -290,7 +294,18 @@ public sealed class GameEngine
 
     // --- internals used by objects, components and schedulers ------------------
 
-    internal void Register(Component component) => components.Add(component);
+    internal void Register(Component component)
+    {
+        components.Add(component);
+        // Most components use one or two of the per-frame callbacks; walking only those keeps big scenes cheap.
+        var callbacks = CallbacksOf(component.GetType());
+        if ((callbacks & Callbacks.FixedUpdate) != 0)
+            fixedUpdaters.Add(component);
+        if ((callbacks & Callbacks.Update) != 0)
+            updaters.Add(component);
+        if ((callbacks & Callbacks.LateUpdate) != 0)
+            lateUpdaters.Add(component);
+    }
 
     internal void SyncObject(SceneObject obj)
     {
@@ -483,13 +498,13 @@ public sealed class GameEngine
         startQueue.RemoveRange(keep + added, startQueue.Count - keep - added);
     }
 
-    private void ForEachOn(Action<Component> callback, string phase)
+    private void ForEachOn(List<Component> list, Action<Component> callback, string phase)
     {
         // Components added during the pass get their first callbacks next frame.
-        var count = components.Count;
+        var count = list.Count;
         for (var i = 0; i < count; i++)
         {
-            var c = components[i];
+            var c = list[i];
             if (!c.IsOn || !c.Started)
                 continue;
             try
@@ -530,7 +545,10 @@ public sealed class GameEngine
         destroyQueue.Clear();
         if (needsCompaction)
         {
-            components.RemoveAll(static c => c.IsDestroyed);
+            components.RemoveAll(IsGone);
+            fixedUpdaters.RemoveAll(IsGone);
+            updaters.RemoveAll(IsGone);
+            lateUpdaters.RemoveAll(IsGone);
             needsCompaction = false;
         }
         Scenes.EndFrame();
@@ -552,6 +570,35 @@ public sealed class GameEngine
             Guard(c, "OnDestroy", c.OnDestroy);
         c.SceneObject.RemoveComponent(c);
         needsCompaction = true;
+    }
+
+    private static readonly Predicate<Component> IsGone = static c => c.IsDestroyed;
+
+    private Callbacks CallbacksOf(Type type)
+    {
+        if (callbacksByType.TryGetValue(type, out var known))
+            return known;
+        var found = Callbacks.None;
+        if (Overrides(type, nameof(Component.FixedUpdate)))
+            found |= Callbacks.FixedUpdate;
+        if (Overrides(type, nameof(Component.Update)))
+            found |= Callbacks.Update;
+        if (Overrides(type, nameof(Component.LateUpdate)))
+            found |= Callbacks.LateUpdate;
+        callbacksByType[type] = found;
+        return found;
+    }
+
+    private static bool Overrides(Type type, string method) =>
+        type.GetMethod(method, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public, Type.EmptyTypes)?.DeclaringType != typeof(Component);
+
+    [Flags]
+    private enum Callbacks
+    {
+        None = 0,
+        FixedUpdate = 1,
+        Update = 2,
+        LateUpdate = 4,
     }
 
     private static IEnumerable<SceneObject> Walk(SceneObject obj)
