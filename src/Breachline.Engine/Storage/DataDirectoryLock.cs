@@ -1,0 +1,88 @@
+using System.Globalization;
+using System.Text;
+
+namespace Breachline.Engine;
+
+/// <summary>
+/// Keeps a second copy of the game from using the same data directory, where two stores would
+/// save over each other's progress. The lock is an exclusive open of <c>breachline.lock</c>
+/// (an advisory flock on Linux and macOS, a share mode on Windows); the kernel drops it when the
+/// process dies, so the file a crash leaves behind blocks nobody.
+/// </summary>
+public sealed class DataDirectoryLock : IDisposable
+{
+    public const string FileName = "breachline.lock";
+
+    private const int LongestProcessIdText = 32;
+
+    private readonly FileStream file;
+
+    private DataDirectoryLock(FileStream file) => this.file = file;
+
+    /// <summary>
+    /// The lock on <paramref name="dataDirectory"/> (created if missing), or null with a reason for
+    /// the player when another process holds it or the lock file cannot be opened.
+    /// </summary>
+    public static DataDirectoryLock? TryAcquire(string dataDirectory, out string reason)
+    {
+        ArgumentNullException.ThrowIfNull(dataDirectory);
+        var path = Path.Combine(dataDirectory, FileName);
+        FileStream file;
+        try
+        {
+            Directory.CreateDirectory(dataDirectory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            reason = $"data directory {dataDirectory} cannot be created: {e.Message}";
+            return null;
+        }
+        try
+        {
+            file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            reason = $"{path} cannot be opened: {e.Message}";
+            return null;
+        }
+        catch (IOException e)
+        {
+            reason = ReadHolder(path) is int holder
+                ? $"another copy of Breachline (process {holder}) is using {dataDirectory}"
+                : $"another copy of Breachline seems to be using {dataDirectory} ({e.Message})";
+            return null;
+        }
+
+        WriteHolder(file);
+        reason = "";
+        return new DataDirectoryLock(file);
+    }
+
+    /// <summary>Releases the lock. The file stays: deleting it would let two processes lock two different files.</summary>
+    public void Dispose() => file.Dispose();
+
+    private static void WriteHolder(FileStream file)
+    {
+        try
+        {
+            file.SetLength(0);
+            file.Write(Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "\n"));
+            file.Flush();
+        }
+        catch (IOException)
+        {
+            // The lock holds without the number; only a second copy's message goes without it.
+        }
+    }
+
+    private static int? ReadHolder(string path)
+    {
+        var bytes = UnixFiles.ReadIgnoringLocks(path, LongestProcessIdText);
+        if (bytes is null)
+            return null;
+        return int.TryParse(Encoding.ASCII.GetString(bytes).Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out var id)
+            ? id
+            : null;
+    }
+}
