@@ -48,6 +48,8 @@ public abstract class Component
 
     public InputState Input => Engine.Input;
 
+    public KeyValueStore Store => Engine.Store;
+
     public string Name => SceneObject.Name;
 
     public bool IsDestroyed { get; private set; }

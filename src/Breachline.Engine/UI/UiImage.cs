@@ -10,4 +10,7 @@ public sealed class UiImage : Component
 
     /// <summary>Draw only the outline, this many reference pixels thick (0 fills the box).</summary>
     public float Outline;
+
+    /// <summary>Share of the box drawn, filling from the left: progress and ammo bars.</summary>
+    public float FillAmount = 1f;
 }

@@ -1,12 +1,98 @@
+using System.Numerics;
 using Breachline.Engine;
 
 namespace Breachline.Game;
 
+/// <summary>
+/// The screens between launch and play. The splash and start-up scenes run the real
+/// hand-over; the intro, menu and gameplay scenes show what they are while their
+/// own screens are made.
+/// </summary>
 internal static class PlaceholderScenes
 {
-    public static void Splash(Scene scene) { }
-    public static void StartUp(Scene scene) { }
-    public static void AgentIntro(Scene scene) { }
-    public static void MainMenu(Scene scene) { }
-    public static void Gameplay(Scene scene) { }
+    public static void Splash(Scene scene)
+    {
+        var canvas = UiBuild.Canvas(scene, "SplashCanvas").Transform;
+        UiBuild.Fill(canvas, "Backdrop", UiBuild.Night);
+        UiBuild.Box(canvas, "Stripe", UiBuild.Centre, new Vector2(0, -8), new Vector2(420, 6), UiBuild.Accent, 1f);
+        UiBuild.Label(canvas, "Title", "BREACHLINE", UiBuild.Centre, new Vector2(0, 60), new Vector2(1000, 120), 104, UiBuild.Paper);
+        UiBuild.Label(canvas, "Tagline", "Counter-terror operations", UiBuild.Centre, new Vector2(0, -60), new Vector2(900, 60), 34, UiBuild.Muted);
+        scene.Create("SplashManager").AddComponent<SplashManager>();
+    }
+
+    public static void StartUp(Scene scene)
+    {
+        var canvas = UiBuild.Canvas(scene, "LoadingCanvas").Transform;
+        UiBuild.Fill(canvas, "Backdrop", UiBuild.Night);
+        var loading = scene.Create("Loading").AddComponent<Loading>();
+        loading.isStartScene = true;
+        loading.gameNameText = UiBuild.Label(canvas, "GameName", "", UiBuild.Centre, new Vector2(0, 120), new Vector2(1000, 110), 88, UiBuild.Paper);
+        loading.missionNameText = UiBuild.Label(canvas, "MissionName", "", UiBuild.Centre, new Vector2(0, 40), new Vector2(600, 50), 32, UiBuild.Accent);
+        var track = UiBuild.Box(canvas, "BarTrack", UiBuild.Centre, new Vector2(0, -70), new Vector2(640, 26), UiBuild.Steel, 1f).Transform;
+        var fill = UiBuild.Fill(track, "BarFill", UiBuild.Accent, 4f).AddComponent<UiImage>();
+        fill.Colour = UiBuild.Accent;
+        fill.Roundness = 1f;
+        fill.FillAmount = 0f;
+        loading.LoadingFiller = fill;
+        loading.LoadingPercentage = UiBuild.Label(canvas, "Percentage", "0 %", UiBuild.Centre, new Vector2(0, -120), new Vector2(300, 44), 30, UiBuild.Muted);
+    }
+
+    public static void AgentIntro(Scene scene) => TitleScreen(scene, "AGENT BRIEFING", "Your unit is on its way in");
+
+    public static void MainMenu(Scene scene)
+    {
+        var store = scene.Engine.Store;
+        var cleared = store.GetInt(StoredKeys.LevelsCleared, 0);
+        var dollars = store.GetInt(StoredKeys.Dollars, 0);
+        TitleScreen(scene, "MAIN MENU", $"Next mission: {Math.Min(cleared + 1, 20)}    Dollars: {dollars:N0}");
+    }
+
+    public static void Gameplay(Scene scene)
+    {
+        var sun = scene.Create("Sun");
+        sun.Transform.Rotation = Mathx.Euler(50, -35, 0);
+        sun.AddComponent<DirectionalLight>();
+
+        var camera = scene.Create("Main Camera");
+        camera.Tag = "MainCamera";
+        camera.Transform.Position = new Vector3(0, 1.7f, -14);
+        camera.Transform.Rotation = Mathx.Euler(4, 0, 0);
+        camera.AddComponent<Camera>();
+
+        Block(scene, "Street", new Vector3(0, -0.05f, 20), new Vector3(14, 0.1f, 80), new Rgba(70, 72, 78));
+        Block(scene, "Pavement L", new Vector3(-9, 0.05f, 20), new Vector3(4, 0.3f, 80), new Rgba(150, 146, 138));
+        Block(scene, "Pavement R", new Vector3(9, 0.05f, 20), new Vector3(4, 0.3f, 80), new Rgba(150, 146, 138));
+        var fronts = new[] { new Rgba(196, 164, 120), new Rgba(170, 120, 96), new Rgba(210, 200, 176), new Rgba(140, 150, 160) };
+        for (var i = 0; i < 8; i++)
+        {
+            var h = 6f + (i * 7 % 5) * 2.5f;
+            Block(scene, $"House L{i}", new Vector3(-15, h / 2f, i * 10f), new Vector3(8, h, 9), fronts[i % 4]);
+            Block(scene, $"House R{i}", new Vector3(15, h / 2f + 1f, i * 10f + 5f), new Vector3(8, h + 2f, 9), fronts[(i + 2) % 4]);
+        }
+        for (var i = 0; i < 4; i++)
+            Block(scene, $"Crate {i}", new Vector3(i % 2 == 0 ? -3.5f : 3f, 0.6f, 4f + i * 9f), new Vector3(1.6f, 1.2f, 1.6f), new Rgba(122, 92, 56));
+
+        var canvas = UiBuild.Canvas(scene, "HudCanvas").Transform;
+        var plate = UiBuild.Box(canvas, "MissionPlate", new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(520, 70), UiBuild.Night.WithAlpha(0.75f), 0.3f).Transform;
+        UiBuild.Label(plate, "MissionTitle", $"MISSION {Globals.currentLevelNumber}", UiBuild.Centre, Vector2.Zero, new Vector2(500, 60), 40, UiBuild.Paper);
+    }
+
+    private static void TitleScreen(Scene scene, string title, string line)
+    {
+        var canvas = UiBuild.Canvas(scene, "ScreenCanvas").Transform;
+        UiBuild.Fill(canvas, "Backdrop", UiBuild.Night);
+        UiBuild.Box(canvas, "Band", new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(1280, 220), UiBuild.Steel);
+        UiBuild.Box(canvas, "Stripe", UiBuild.Centre, new Vector2(0, -20), new Vector2(360, 5), UiBuild.Accent, 1f);
+        UiBuild.Label(canvas, "Title", title, UiBuild.Centre, new Vector2(0, 40), new Vector2(1100, 90), 72, UiBuild.Paper);
+        UiBuild.Label(canvas, "Line", line, UiBuild.Centre, new Vector2(0, -65), new Vector2(1100, 50), 30, UiBuild.Muted);
+        UiBuild.Label(canvas, "Product", "BREACHLINE", new Vector2(0f, 1f), new Vector2(40, -40), new Vector2(400, 40), 26, UiBuild.Accent, TextAnchor.MiddleLeft);
+    }
+
+    private static void Block(Scene scene, string name, Vector3 centre, Vector3 size, Rgba colour)
+    {
+        var obj = scene.Create(name);
+        obj.Transform.Position = centre;
+        obj.Transform.LocalScale = size;
+        obj.AddComponent<MeshRenderer>().Colour = colour;
+    }
 }
