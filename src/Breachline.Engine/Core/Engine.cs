@@ -240,23 +240,13 @@ public sealed class GameEngine
     public SceneObject? Find(string name) => ActiveScene.Find(name) ?? PersistentScene.Find(name);
 
     /// <summary>The first active object with this tag.</summary>
-    public SceneObject? FindWithTag(string tag)
-    {
-        foreach (var obj in AllObjects())
-        {
-            if (obj.ActiveInHierarchy && obj.Tag == tag)
-                return obj;
-        }
-        return null;
-    }
+    public SceneObject? FindWithTag(string tag) => FindTagged(ActiveScene, tag, null) ?? FindTagged(PersistentScene, tag, null);
 
+    /// <summary>Every active object with this tag, parents before children.</summary>
     public void FindAllWithTag(string tag, List<SceneObject> results)
     {
-        foreach (var obj in AllObjects())
-        {
-            if (obj.ActiveInHierarchy && obj.Tag == tag)
-                results.Add(obj);
-        }
+        FindTagged(ActiveScene, tag, results);
+        FindTagged(PersistentScene, tag, results);
     }
 
     /// <summary>Every T on an active object, in creation order.</summary>
@@ -599,6 +589,37 @@ public sealed class GameEngine
         FixedUpdate = 1,
         Update = 2,
         LateUpdate = 4,
+    }
+
+    private static SceneObject? FindTagged(Scene scene, string tag, List<SceneObject>? all)
+    {
+        foreach (var root in scene.Roots)
+        {
+            var found = FindTagged(root, tag, all);
+            if (found is not null && all is null)
+                return found;
+        }
+        return null;
+    }
+
+    private static SceneObject? FindTagged(SceneObject obj, string tag, List<SceneObject>? all)
+    {
+        // Inactive objects hide their whole subtree from finds.
+        if (!obj.ActiveInHierarchy)
+            return null;
+        if (obj.Tag == tag)
+        {
+            if (all is null)
+                return obj;
+            all.Add(obj);
+        }
+        foreach (var child in obj.Transform.Children)
+        {
+            var found = FindTagged(child.SceneObject, tag, all);
+            if (found is not null && all is null)
+                return found;
+        }
+        return null;
     }
 
     private static IEnumerable<SceneObject> Walk(SceneObject obj)

@@ -42,6 +42,7 @@ public sealed class Log
             file = null;
             try
             {
+                RotateIfLarge(path);
                 var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
                 file = new StreamWriter(stream) { AutoFlush = true };
             }
@@ -50,6 +51,16 @@ public sealed class Log
                 WriteLine(LogLevel.Error, $"log file {path} cannot be opened: {e.Message}");
             }
         }
+    }
+
+    private const long MaxLogBytes = 2 * 1024 * 1024;
+
+    /// <summary>Keep one older log beside the current one so the data directory never fills with logs.</summary>
+    private static void RotateIfLarge(string path)
+    {
+        var info = new FileInfo(path);
+        if (info.Exists && info.Length > MaxLogBytes)
+            File.Move(path, path + ".1", overwrite: true);
     }
 
     public void CloseFile()
