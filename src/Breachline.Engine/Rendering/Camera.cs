@@ -15,7 +15,14 @@ public sealed class Camera : Component
     public float Far = 600f;
     public int Depth;
     public bool ClearScreen = true;
+    /// <summary>Sky colour at the horizon (and the whole clear colour when <see cref="SkyTop"/> is unset).</summary>
     public Rgba Background = new(150, 180, 210);
+
+    /// <summary>Sky colour overhead; the renderer blends from the horizon up to it.</summary>
+    public Rgba? SkyTop;
+
+    /// <summary>Draw into this texture instead of the screen (the minimap's view).</summary>
+    public RenderTexture? TargetTexture;
     public Rgba FogColour = new(170, 190, 210);
 
     /// <summary>Distance at which fog starts, and where it hides everything.</summary>

@@ -8,4 +8,7 @@ public sealed class MeshRenderer : Component
 
     /// <summary>Lit by neither sun nor fog: signs, muzzle flashes, screens.</summary>
     public bool Unlit;
+
+    /// <summary>A picture drawn over the mesh (a captured screen on a quad), tinted by the colour.</summary>
+    public RenderTexture? Texture;
 }
