@@ -1,0 +1,41 @@
+namespace Breachline.Desktop.CommandLine;
+
+/// <summary>How the player (or a script) asked the program to run. Every field is already checked.</summary>
+public sealed record LaunchOptions
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+
+    /// <summary>Saves, logs and analytics; null means the desktop's usual data folder.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>Name or build index of the first scene; null starts at the splash.</summary>
+    public string? Scene { get; init; }
+
+    public int? Mission { get; init; }
+
+    /// <summary>Quit after this many frames; null runs until the game quits.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>PNG written from the last of <see cref="Frames"/>.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Seconds every frame advances; null follows the real clock.</summary>
+    public float? FixedDt { get; init; }
+
+    public bool Headless { get; init; }
+
+    public int? Seed { get; init; }
+
+    public int Width { get; init; } = DefaultWidth;
+
+    public int Height { get; init; } = DefaultHeight;
+
+    public bool Fullscreen { get; init; }
+
+    /// <summary>Development keys are live.</summary>
+    public bool Dev { get; init; }
+
+    /// <summary>A scripted run (fixed step and a frame budget) has nothing to wait for, so it runs flat out.</summary>
+    public bool Unpaced => FixedDt is not null && Frames is not null;
+}

@@ -1,0 +1,145 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace Breachline.Desktop.CommandLine;
+
+/// <summary>
+/// Turns the program's arguments into <see cref="LaunchOptions"/> or a single error line.
+/// Nothing here touches the screen, the disk or the environment, so every rule is
+/// checked without a window.
+/// </summary>
+public static partial class LaunchParser
+{
+    public const string Program = "breachline";
+    public const int MinMission = 1;
+    public const int MaxMission = 20;
+    public const int MinSide = 320;
+    public const int MaxSide = 7680;
+    public const float MaxFixedDt = 0.1f;
+
+    public static LaunchParse Parse(IReadOnlyList<string> args)
+    {
+        var dataDir = new Option<string?>("--data-dir") { Description = "saves, logs and analytics go here", HelpName = "DIR" };
+        var scene = new Option<string?>("--scene") { Description = "start in this scene of the build list", HelpName = "NAME|INDEX" };
+        var mission = new Option<string?>("--mission") { Description = $"mission the gameplay scene plays ({MinMission}-{MaxMission})", HelpName = "N" };
+        var frames = new Option<string?>("--frames") { Description = "quit after N frames", HelpName = "N" };
+        var screenshot = new Option<string?>("--screenshot") { Description = "with --frames: save the last frame as PNG", HelpName = "PATH" };
+        var fixedDt = new Option<string?>("--fixed-dt") { Description = $"every frame advances exactly S seconds (0 < S <= {MaxFixedDt.ToString(CultureInfo.InvariantCulture)})", HelpName = "S" };
+        var headless = new Option<bool>("--headless") { Description = "no window, no audio device: simulation only" };
+        var seed = new Option<string?>("--seed") { Description = "seed of the random source", HelpName = "N" };
+        var size = new Option<string?>("--size") { Description = $"window size, each side {MinSide}-{MaxSide}", HelpName = "WxH" };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "start in full screen" };
+        var dev = new Option<bool>("--dev") { Description = "development keys" };
+
+        var root = new RootCommand("Breachline: a first-person counter-terrorist shooter.");
+        Option[] all = [dataDir, scene, mission, frames, screenshot, fixedDt, headless, seed, size, fullscreen, dev];
+        foreach (var option in all)
+            root.Options.Add(option);
+
+        var result = root.Parse(args);
+        if (result.UnmatchedTokens.Count > 0)
+        {
+            var token = result.UnmatchedTokens[0];
+            return LaunchParse.Fail(token.StartsWith('-') ? $"{Program}: unknown option '{token}'" : $"{Program}: unexpected argument '{token}'");
+        }
+        if (result.Errors.Count > 0)
+            return LaunchParse.Fail(Describe(result.Errors[0]));
+        if (result.Action is not null)
+        {
+            // Help (and the version line) are the only actions left once errors are out of the way.
+            var output = new StringWriter();
+            result.Invoke(new InvocationConfiguration { Output = output, Error = output });
+            return LaunchParse.Print(output.ToString());
+        }
+
+        // An option name where a value belongs means the value was left out ("--frames --headless").
+        foreach (var option in all)
+        {
+            if (option is Option<string?> valued && result.GetValue(valued) is { } value && IsOptionName(value, all))
+                return LaunchParse.Fail($"{Program}: {option.Name}: needs a value");
+        }
+
+        var options = new LaunchOptions
+        {
+            Headless = result.GetValue(headless),
+            Fullscreen = result.GetValue(fullscreen),
+            Dev = result.GetValue(dev),
+        };
+        string? error = null;
+        options = Check(result, dataDir, options, ref error, static (text, o) => text.Length == 0 ? (o, "expected a folder") : (o with { DataDir = text }, null));
+        options = Check(result, scene, options, ref error, static (text, o) => text.Length == 0 ? (o, "expected a scene name or build index") : (o with { Scene = text }, null));
+        options = Check(result, mission, options, ref error, static (text, o) =>
+            TryInt(text, out var n) && n is >= MinMission and <= MaxMission ? (o with { Mission = n }, null) : (o, $"expected a mission number from {MinMission} to {MaxMission}, got '{text}'"));
+        options = Check(result, frames, options, ref error, static (text, o) =>
+            TryInt(text, out var n) && n >= 1 ? (o with { Frames = n }, null) : (o, $"expected a whole number of 1 or more, got '{text}'"));
+        options = Check(result, screenshot, options, ref error, static (text, o) =>
+            text.EndsWith(".png", StringComparison.OrdinalIgnoreCase) && text.Length > 4 ? (o with { ScreenshotPath = text }, null) : (o, $"expected a path ending in .png, got '{text}'"));
+        options = Check(result, fixedDt, options, ref error, static (text, o) =>
+            float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0f && s <= MaxFixedDt
+                ? (o with { FixedDt = s }, null)
+                : (o, $"expected seconds above 0 and at most {MaxFixedDt.ToString(CultureInfo.InvariantCulture)}, got '{text}'"));
+        options = Check(result, seed, options, ref error, static (text, o) =>
+            TryInt(text, out var n) ? (o with { Seed = n }, null) : (o, $"expected a whole number, got '{text}'"));
+        options = Check(result, size, options, ref error, static (text, o) => CheckSize(text, o));
+        if (error is not null)
+            return LaunchParse.Fail(error);
+
+        if (options.ScreenshotPath is not null && options.Frames is null)
+            return LaunchParse.Fail($"{Program}: --screenshot: needs --frames, so it knows which frame to save");
+        if (options.ScreenshotPath is not null && options.Headless)
+            return LaunchParse.Fail($"{Program}: --screenshot: there is nothing to capture with --headless");
+        return LaunchParse.Run(options);
+    }
+
+    /// <summary>Apply one valued option if it was given; the first failure wins and names its option.</summary>
+    private static LaunchOptions Check(ParseResult result, Option<string?> option, LaunchOptions options, ref string? error,
+        Func<string, LaunchOptions, (LaunchOptions Options, string? Fault)> apply)
+    {
+        if (error is not null || result.GetValue(option) is not { } text)
+            return options;
+        var (updated, fault) = apply(text.Trim(), options);
+        if (fault is not null)
+            error = $"{Program}: {option.Name}: {fault}";
+        return updated;
+    }
+
+    private static (LaunchOptions, string?) CheckSize(string text, LaunchOptions options)
+    {
+        var match = SizePattern().Match(text);
+        if (!match.Success || !TryInt(match.Groups[1].Value, out var w) || !TryInt(match.Groups[2].Value, out var h))
+            return (options, $"expected WxH such as 1280x720, got '{text}'");
+        if (w is < MinSide or > MaxSide || h is < MinSide or > MaxSide)
+            return (options, $"each side must be {MinSide} to {MaxSide} pixels, got '{text}'");
+        return (options with { Width = w, Height = h }, null);
+    }
+
+    private static string Describe(ParseError error)
+    {
+        for (var symbol = error.SymbolResult; symbol is not null; symbol = symbol.Parent)
+        {
+            if (symbol is OptionResult option)
+                return option.Tokens.Count == 0 ? $"{Program}: {option.Option.Name}: needs a value" : $"{Program}: {option.Option.Name}: give it only once";
+        }
+        return $"{Program}: {error.Message}";
+    }
+
+    private static bool IsOptionName(string value, Option[] all)
+    {
+        if (!value.StartsWith("--", StringComparison.Ordinal))
+            return false;
+        foreach (var option in all)
+        {
+            if (option.Name == value)
+                return true;
+        }
+        return value is "--help";
+    }
+
+    private static bool TryInt(string text, out int value) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
+
+    [GeneratedRegex(@"^(\d{1,5})[xX](\d{1,5})$")]
+    private static partial Regex SizePattern();
+}

@@ -1,0 +1,130 @@
+using Breachline.Desktop.CommandLine;
+using Breachline.Desktop.Input;
+using Breachline.Desktop.Platform;
+using Breachline.Desktop.Rendering;
+using Breachline.Engine;
+using Raylib_cs;
+
+namespace Breachline.Desktop.Host;
+
+/// <summary>
+/// The game in a raylib window: each frame pumps input, steps the engine, draws the
+/// 3D views and the UI, and ends when the game quits, the window closes or the frame
+/// budget is spent (saving the last frame when asked).
+/// </summary>
+public sealed class DesktopHost : IGameHost
+{
+    public const string Title = "Breachline";
+    private const int TargetFps = 60;
+
+    private readonly LaunchOptions options;
+    private readonly ShutdownSignal? shutdown;
+
+    public DesktopHost(LaunchOptions options, ShutdownSignal? shutdown = null)
+    {
+        this.options = options;
+        this.shutdown = shutdown;
+    }
+
+    public int Run(GameEngine engine)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(options.Width, options.Height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            engine.Log.Error("the window could not be opened (no usable OpenGL 3.3 display?)");
+            return ExitCode.Failure;
+        }
+        try
+        {
+            // Escape belongs to the game (pause, back), not to the window library's quit shortcut.
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(LaunchParser.MinSide, LaunchParser.MinSide * 9 / 16);
+            Raylib.SetTargetFPS(options.Unpaced ? 0 : TargetFps);
+            if (options.Fullscreen)
+                Raylib.ToggleBorderlessWindowed();
+            return Loop(engine);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private int Loop(GameEngine engine)
+    {
+        using var scene = new SceneRenderer();
+        using var ui = new UiRenderer(engine.Log);
+        if (!scene.ShaderReady)
+            engine.Log.Error("the lighting shader did not compile; drawing flat colours");
+        var list = new RenderList();
+        var input = new RaylibInputPump();
+        var clock = new FrameClock(options.FixedDt);
+        bool focused = Raylib.IsWindowFocused();
+        long frames = 0;
+
+        while (!Raylib.WindowShouldClose() && !engine.App.QuitRequested && shutdown?.Requested != true)
+        {
+            bool nowFocused = Raylib.IsWindowFocused();
+            var lostFocus = focused && !nowFocused;
+            if (nowFocused != focused)
+            {
+                focused = nowFocused;
+                engine.App.NotifyFocus(focused);
+            }
+            // The window library lets go of held keys itself while unfocused, so pumping on is safe;
+            // a window that never reports focus (a bare X server) still gets its input.
+            if (lostFocus)
+                engine.Input.ReleaseAll();
+            else
+                input.Pump(engine.Input);
+            if (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)))
+            {
+                Raylib.ToggleBorderlessWindowed();
+                // The Enter of Alt+Enter is the window's; a menu must not take it as a button press.
+                engine.Input.SetKey(Key.Enter, false);
+            }
+
+            engine.Step(clock.Next());
+
+            var width = Raylib.GetRenderWidth();
+            var height = Raylib.GetRenderHeight();
+            list.Collect(engine);
+            Raylib.BeginDrawing();
+            scene.Draw(list, width, height);
+            ui.Draw(list, width, height);
+            frames++;
+            var last = frames >= options.Frames;
+            var saved = !last || options.ScreenshotPath is not { } path || SaveScreenshot(path, engine.Log);
+            Raylib.EndDrawing();
+            if (last)
+                return saved ? ExitCode.Ok : ExitCode.Failure;
+        }
+        return ExitCode.Ok;
+    }
+
+    /// <summary>Read the finished frame back before it is presented, while the back buffer still holds it.</summary>
+    private static bool SaveScreenshot(string path, Log log)
+    {
+        path = Path.GetFullPath(path);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"the screenshot folder for {path} cannot be created: {e.Message}");
+            return false;
+        }
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        var saved = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        if (saved)
+            log.Info($"screenshot {path}");
+        else
+            log.Error($"the screenshot could not be written to {path}");
+        return saved;
+    }
+}

@@ -1,0 +1,88 @@
+using Breachline.Engine;
+
+namespace Breachline.Desktop.Rendering;
+
+/// <summary>
+/// What the frame will draw, gathered in one walk of the active and persistent scenes:
+/// cameras by depth, meshes, the sun and canvases by sort order. Inactive branches and
+/// switched-off components are left out. The lists are kept between frames so the walk
+/// does not allocate.
+/// </summary>
+public sealed class RenderList
+{
+    public List<Camera> Cameras { get; } = new();
+
+    public List<MeshItem> Meshes { get; } = new();
+
+    public List<UiCanvas> Canvases { get; } = new();
+
+    /// <summary>The first active light in scene order, or null for a scene without a sun.</summary>
+    public DirectionalLight? Sun { get; private set; }
+
+    public void Collect(GameEngine engine)
+    {
+        Cameras.Clear();
+        Meshes.Clear();
+        Canvases.Clear();
+        Sun = null;
+        VisitRoots(engine.ActiveScene);
+        VisitRoots(engine.PersistentScene);
+        SortStable(Cameras, static c => c.Depth);
+        SortStable(Canvases, static c => c.SortOrder);
+    }
+
+    private void VisitRoots(Scene scene)
+    {
+        var roots = scene.Roots;
+        for (var i = 0; i < roots.Count; i++)
+            Visit(roots[i]);
+    }
+
+    private void Visit(SceneObject obj)
+    {
+        if (!obj.ActiveInHierarchy)
+            return;
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.Enabled || c.IsDestroyed)
+                continue;
+            switch (c)
+            {
+                case MeshRenderer mesh:
+                    Meshes.Add(new MeshItem(mesh, obj.Transform.LocalToWorld, obj.Layer));
+                    break;
+                case Camera camera:
+                    Cameras.Add(camera);
+                    break;
+                case DirectionalLight light:
+                    Sun ??= light;
+                    break;
+                case UiCanvas canvas:
+                    Canvases.Add(canvas);
+                    break;
+            }
+        }
+        var transform = obj.Transform;
+        for (var i = 0; i < transform.ChildCount; i++)
+            Visit(transform.GetChild(i).SceneObject);
+    }
+
+    /// <summary>Insertion sort: equal keys keep scene order, and there are only ever a handful.</summary>
+    private static void SortStable<T>(List<T> items, Func<T, int> key)
+    {
+        for (var i = 1; i < items.Count; i++)
+        {
+            var item = items[i];
+            var k = key(item);
+            var j = i - 1;
+            while (j >= 0 && key(items[j]) > k)
+            {
+                items[j + 1] = items[j];
+                j--;
+            }
+            items[j + 1] = item;
+        }
+    }
+}

@@ -1,0 +1,70 @@
+using Breachline.Desktop.CommandLine;
+
+namespace Breachline.Desktop.Tests.CommandLine;
+
+public class LaunchParserTests
+{
+    private static readonly (string[] Args, LaunchOptions? Options, string? Error)[] Cases =
+    [
+        ([], new LaunchOptions(), null),
+        (
+            ["--data-dir", "/tmp/saves", "--scene", "MainMenu", "--mission", "20", "--frames", "1", "--screenshot", "out/shot.PNG",
+             "--fixed-dt", "0.1", "--seed", "-7", "--size", "7680x320", "--fullscreen", "--dev"],
+            new LaunchOptions
+            {
+                DataDir = "/tmp/saves", Scene = "MainMenu", Mission = 20, Frames = 1, ScreenshotPath = "out/shot.PNG",
+                FixedDt = 0.1f, Seed = -7, Width = 7680, Height = 320, Fullscreen = true, Dev = true,
+            },
+            null),
+        (["--scene", "3", "--mission", "1", "--headless", "--fixed-dt", "1e-3"], new LaunchOptions { Scene = "3", Mission = 1, Headless = true, FixedDt = 0.001f }, null),
+        (["--size=640X480"], new LaunchOptions { Width = 640, Height = 480 }, null),
+
+        (["--bogus"], null, "breachline: unknown option '--bogus'"),
+        (["--frames", "3", "-x"], null, "breachline: unknown option '-x'"),
+        (["stray"], null, "breachline: unexpected argument 'stray'"),
+        (["--frames"], null, "breachline: --frames: needs a value"),
+        (["--frames", "--headless"], null, "breachline: --frames: needs a value"),
+        (["--frames", "1", "--frames", "2"], null, "breachline: --frames: give it only once"),
+        (["--frames", "0"], null, "breachline: --frames: expected a whole number of 1 or more, got '0'"),
+        (["--frames", "2.5"], null, "breachline: --frames: expected a whole number of 1 or more, got '2.5'"),
+        (["--mission", "0"], null, "breachline: --mission: expected a mission number from 1 to 20, got '0'"),
+        (["--mission", "21"], null, "breachline: --mission: expected a mission number from 1 to 20, got '21'"),
+        (["--mission", "two"], null, "breachline: --mission: expected a mission number from 1 to 20, got 'two'"),
+        (["--fixed-dt", "0"], null, "breachline: --fixed-dt: expected seconds above 0 and at most 0.1, got '0'"),
+        (["--fixed-dt", "0.2"], null, "breachline: --fixed-dt: expected seconds above 0 and at most 0.1, got '0.2'"),
+        (["--fixed-dt", "NaN"], null, "breachline: --fixed-dt: expected seconds above 0 and at most 0.1, got 'NaN'"),
+        (["--seed", "x"], null, "breachline: --seed: expected a whole number, got 'x'"),
+        (["--size", "abc"], null, "breachline: --size: expected WxH such as 1280x720, got 'abc'"),
+        (["--size", "319x720"], null, "breachline: --size: each side must be 320 to 7680 pixels, got '319x720'"),
+        (["--size", "1280x7681"], null, "breachline: --size: each side must be 320 to 7680 pixels, got '1280x7681'"),
+        (["--scene", ""], null, "breachline: --scene: expected a scene name or build index"),
+        (["--data-dir", " "], null, "breachline: --data-dir: expected a folder"),
+        (["--screenshot", "a.png"], null, "breachline: --screenshot: needs --frames, so it knows which frame to save"),
+        (["--frames", "5", "--screenshot", "a.jpg"], null, "breachline: --screenshot: expected a path ending in .png, got 'a.jpg'"),
+        (["--frames", "5", "--screenshot", "a.png", "--headless"], null, "breachline: --screenshot: there is nothing to capture with --headless"),
+    ];
+
+    [Fact]
+    public void Each_command_line_gives_its_options_or_one_line_naming_the_option()
+    {
+        var failures = new List<string>();
+        foreach (var (args, options, error) in Cases)
+        {
+            var parse = LaunchParser.Parse(args);
+            if (parse.Options != options || parse.Error != error || parse.Text is not null)
+                failures.Add($"[{string.Join(' ', args)}] gave options {parse.Options}, error '{parse.Error}'");
+        }
+        Assert.Empty(failures);
+    }
+
+    [Fact]
+    public void Help_lists_the_options_and_starts_nothing()
+    {
+        var parse = LaunchParser.Parse(["--help"]);
+
+        Assert.Null(parse.Options);
+        Assert.Null(parse.Error);
+        Assert.Contains("--screenshot", parse.Text);
+        Assert.Contains("--size", parse.Text);
+    }
+}
