@@ -72,6 +72,8 @@ public sealed class DesktopHost : IGameHost
             {
                 focused = nowFocused;
                 engine.App.NotifyFocus(focused);
+                // A desktop window losing focus is what a phone going to the background is: the game pauses.
+                engine.App.NotifyPause(!focused);
             }
             // The window library lets go of held keys itself while unfocused, so pumping on is safe;
             // a window that never reports focus (a bare X server) still gets its input.

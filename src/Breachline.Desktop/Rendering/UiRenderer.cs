@@ -60,8 +60,21 @@ public sealed class UiRenderer : IDisposable
 
     private static void DrawImage(UiImage image, UiBox box, float scale)
     {
-        if (image.Colour.A == 0 || box.Width <= 0f || box.Height <= 0f)
+        if (image.Colour.A == 0 || box.Width <= 0f || box.Height <= 0f || image.FillAmount <= 0f)
             return;
+        if (image.FillAmount < 1f)
+        {
+            // Reveal the whole shape from the left, so a bar keeps its rounded ends as it fills.
+            Raylib.BeginScissorMode((int)box.X, (int)box.Y, (int)MathF.Ceiling(box.Width * image.FillAmount), (int)MathF.Ceiling(box.Height));
+            DrawShape(image, box, scale);
+            Raylib.EndScissorMode();
+            return;
+        }
+        DrawShape(image, box, scale);
+    }
+
+    private static void DrawShape(UiImage image, UiBox box, float scale)
+    {
         var colour = image.Colour.ToColor();
         var rect = new Rectangle(box.X, box.Y, box.Width, box.Height);
         var roundness = Math.Clamp(image.Roundness, 0f, 1f);
@@ -93,7 +106,7 @@ public sealed class UiRenderer : IDisposable
         var size = text.FontSize * scale;
         if (size < 1f || text.Colour.A == 0)
             return;
-        var face = text.Wrap ? fonts.Regular : fonts.Bold;
+        var face = text.Bold ? fonts.Bold : fonts.Regular;
         var atlas = face.For(size);
         TextLayout.Break(text.Text, atlas, size, box.Width, text.Wrap, lines);
 

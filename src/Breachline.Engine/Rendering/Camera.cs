@@ -42,17 +42,6 @@ public sealed class Camera : Component
 
     public Matrix4x4 ViewMatrix => Transform.WorldToLocal;
 
-    /// <summary>Projection onto the -1..1 cube for a viewport of the given aspect (width / height).</summary>
-    public Matrix4x4 ProjectionMatrix(float aspect)
-    {
-        if (Orthographic)
-        {
-            var h = OrthographicSize * 2f;
-            return Matrix4x4.CreateOrthographic(h * aspect, h, Near, Far);
-        }
-        return Matrix4x4.CreatePerspectiveFieldOfView(FieldOfView * Mathx.Deg2Rad, aspect, Near, Far);
-    }
-
     /// <summary>
     /// Where a world point lands on a screen of the given size in pixels (origin top left).
     /// Z is the distance in front of the camera; negative means behind it.

@@ -37,8 +37,8 @@ public sealed class UiCanvas : Component
         ScaleFactor = ScaleFor(screenSize);
         Size = screenSize / ScaleFactor;
         var root = new UiBox(0f, 0f, Size.X, Size.Y);
-        foreach (var child in Transform.Children)
-            LayoutBranch(child, root);
+        for (var i = 0; i < Transform.ChildCount; i++)
+            LayoutBranch(Transform.GetChild(i), root);
     }
 
     /// <summary>A box in reference pixels (y up) to window pixels (y down).</summary>
@@ -56,7 +56,7 @@ public sealed class UiCanvas : Component
             rect.Compute(parent);
             box = rect.Box;
         }
-        foreach (var child in t.Children)
-            LayoutBranch(child, box);
+        for (var i = 0; i < t.ChildCount; i++)
+            LayoutBranch(t.GetChild(i), box);
     }
 }

@@ -5,7 +5,7 @@ public sealed class UiImage : Component
 {
     public Rgba Colour = Rgba.White;
 
-    /// <summary>Rounded corners, as a fraction of the shorter side (0 square, 1 a pill).</summary>
+    /// <summary>Corner radius as a share of half the shorter side: 0 square, 1 a pill.</summary>
     public float Roundness;
 
     /// <summary>Draw only the outline, this many reference pixels thick (0 fills the box).</summary>

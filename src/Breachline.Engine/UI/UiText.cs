@@ -15,4 +15,7 @@ public sealed class UiText : Component
 
     /// <summary>A soft dark copy under the text so it reads over bright scenery.</summary>
     public bool Shadow;
+
+    /// <summary>The heavy face, for titles and counters; body text reads better regular.</summary>
+    public bool Bold = true;
 }
