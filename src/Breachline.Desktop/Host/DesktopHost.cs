@@ -54,8 +54,9 @@ public sealed class DesktopHost : IGameHost
 
     private int Loop(GameEngine engine)
     {
-        using var scene = new SceneRenderer();
-        using var ui = new UiRenderer(engine.Log);
+        using var textures = new GpuTextures();
+        using var scene = new SceneRenderer(textures);
+        using var ui = new UiRenderer(engine.Log, textures);
         if (!scene.ShaderReady)
             engine.Log.Error("the lighting shader did not compile; drawing flat colours");
         var list = new RenderList();
@@ -95,6 +96,8 @@ public sealed class DesktopHost : IGameHost
             list.Collect(engine);
             Raylib.BeginDrawing();
             scene.Draw(list, width, height);
+            foreach (var capture in engine.ScreenCaptureRequests)
+                textures.CaptureScreen(capture);
             ui.Draw(list, width, height);
             frames++;
             var last = frames >= options.Frames;

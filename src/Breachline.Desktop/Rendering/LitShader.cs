@@ -14,13 +14,16 @@ public sealed unsafe class LitShader : IDisposable
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in vec2 vertexTexCoord;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
         out vec3 worldPosition;
         out vec3 worldNormal;
+        out vec2 texCoord;
         void main()
         {
+            texCoord = vertexTexCoord;
             worldPosition = (matModel * vec4(vertexPosition, 1.0)).xyz;
             worldNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -31,6 +34,9 @@ public sealed unsafe class LitShader : IDisposable
         #version 330
         in vec3 worldPosition;
         in vec3 worldNormal;
+        in vec2 texCoord;
+        uniform sampler2D texture0;
+        uniform int flipV;
         uniform vec4 colDiffuse;
         uniform vec3 sunTravel;
         uniform vec3 sunColour;
@@ -42,19 +48,21 @@ public sealed unsafe class LitShader : IDisposable
         out vec4 finalColor;
         void main()
         {
+            vec2 uv = flipV != 0 ? vec2(texCoord.x, 1.0 - texCoord.y) : texCoord;
+            vec4 surface = colDiffuse * texture(texture0, uv);
             if (unlit != 0)
             {
-                finalColor = colDiffuse;
+                finalColor = surface;
                 return;
             }
             vec3 n = normalize(worldNormal);
             float direct = max(dot(n, -sunTravel), 0.0);
             // Faces turned to the sky catch more of it than those turned to the ground.
             vec3 ambient = ambientColour * (0.7 + 0.3 * n.y);
-            vec3 lit = colDiffuse.rgb * (ambient + sunColour * direct);
+            vec3 lit = surface.rgb * (ambient + sunColour * direct);
             float distance = length(worldPosition - eyePosition);
             float fog = clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.0001), 0.0, 1.0);
-            finalColor = vec4(mix(lit, fogColour, fog), colDiffuse.a);
+            finalColor = vec4(mix(lit, fogColour, fog), surface.a);
         }
         """;
 
@@ -66,6 +74,8 @@ public sealed unsafe class LitShader : IDisposable
     private readonly int fogColour;
     private readonly int fogRange;
     private readonly int unlit;
+    private readonly int flipV;
+    private readonly Texture2D plain;
     private int lastUnlit = -1;
 
     public LitShader()
@@ -78,8 +88,10 @@ public sealed unsafe class LitShader : IDisposable
         fogColour = Raylib.GetShaderLocation(shader, "fogColour");
         fogRange = Raylib.GetShaderLocation(shader, "fogRange");
         unlit = Raylib.GetShaderLocation(shader, "unlit");
+        flipV = Raylib.GetShaderLocation(shader, "flipV");
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
+        plain = material.Maps[(int)MaterialMapIndex.Albedo].Texture;
     }
 
     /// <summary>False when the driver refused the program; raylib then draws with its own flat one.</summary>
@@ -119,6 +131,13 @@ public sealed unsafe class LitShader : IDisposable
             return;
         lastUnlit = flag;
         Raylib.SetShaderValue(material.Shader, unlit, flag, ShaderUniformDataType.Int);
+    }
+
+    /// <summary>A picture over the next draws (null for plain colour); flippedY for pictures drawn through a target.</summary>
+    public void SetPicture(Texture2D? picture, bool flippedY)
+    {
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = picture ?? plain;
+        Raylib.SetShaderValue(material.Shader, flipV, picture is not null && flippedY ? 1 : 0, ShaderUniformDataType.Int);
     }
 
     public void Dispose() => Raylib.UnloadMaterial(material);

@@ -16,6 +16,11 @@ public sealed class RenderList
 
     public List<UiCanvas> Canvases { get; } = new();
 
+    /// <summary>Billboards and live particles, in world space.</summary>
+    public List<SpriteItem> Sprites { get; } = new();
+
+    public List<WorldTextItem> Texts { get; } = new();
+
     /// <summary>The first active light in scene order, or null for a scene without a sun.</summary>
     public DirectionalLight? Sun { get; private set; }
 
@@ -24,6 +29,8 @@ public sealed class RenderList
         Cameras.Clear();
         Meshes.Clear();
         Canvases.Clear();
+        Sprites.Clear();
+        Texts.Clear();
         Sun = null;
         VisitRoots(engine.ActiveScene);
         VisitRoots(engine.PersistentScene);
@@ -62,11 +69,32 @@ public sealed class RenderList
                 case UiCanvas canvas:
                     Canvases.Add(canvas);
                     break;
+                case Billboard board:
+                    var scale = obj.Transform.LossyScale;
+                    Sprites.Add(new SpriteItem(obj.Transform.Position, new System.Numerics.Vector2(board.Size.X * scale.X, board.Size.Y * scale.Y), board.Colour, board.Round, board.UprightOnly, Additive: false, obj.Layer));
+                    break;
+                case ParticleEmitter emitter:
+                    AddParticles(emitter, obj.Layer);
+                    break;
+                case WorldText text when text.Text.Length > 0:
+                    Texts.Add(new WorldTextItem(text, obj.Transform.Position, obj.Layer));
+                    break;
             }
         }
         var transform = obj.Transform;
         for (var i = 0; i < transform.ChildCount; i++)
             Visit(transform.GetChild(i).SceneObject);
+    }
+
+    private void AddParticles(ParticleEmitter emitter, int layer)
+    {
+        var particles = emitter.Particles;
+        for (var i = 0; i < particles.Length; i++)
+        {
+            var life = particles[i].LifeFraction;
+            var size = emitter.SizeAt(life);
+            Sprites.Add(new SpriteItem(particles[i].Position, new System.Numerics.Vector2(size, size), emitter.ColourAt(life), Round: true, UprightOnly: false, emitter.Glow, layer));
+        }
     }
 
     /// <summary>Insertion sort: equal keys keep scene order, and there are only ever a handful.</summary>

@@ -18,32 +18,75 @@ public sealed class SceneRenderer : IDisposable
 
     private readonly MeshLibrary meshes = new();
     private readonly LitShader shader = new();
+    private readonly GpuTextures textures;
+    private readonly Texture2D dot;
+    private readonly List<SpriteItem> glowing = new();
     private float[] blendKeys = new float[32];
     private int[] blendItems = new int[32];
 
+    public SceneRenderer(GpuTextures textures)
+    {
+        this.textures = textures;
+        // A soft round dot: sparks, smoke puffs and blood read as blobs, not squares.
+        var image = Raylib.GenImageGradientRadial(64, 64, 0.35f, Color.White, new Color(255, 255, 255, 0));
+        dot = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(dot, TextureFilter.Bilinear);
+    }
+
     public bool ShaderReady => shader.IsReady;
 
+    /// <summary>
+    /// Views that draw into textures go first, so the screen's views and the UI can show
+    /// this frame's picture of them.
+    /// </summary>
     public void Draw(RenderList list, int width, int height)
     {
-        if (list.Cameras.Count == 0)
+        shader.SetSun(list.Sun);
+        for (var i = 0; i < list.Cameras.Count; i++)
+        {
+            var camera = list.Cameras[i];
+            if (camera.TargetTexture is not { } target)
+                continue;
+            var gpu = textures.TargetFor(target);
+            Raylib.BeginTextureMode(gpu);
+            DrawView(camera, list, target.Width, target.Height);
+            Raylib.EndTextureMode();
+            target.MarkDrawn();
+        }
+        if (!HasScreenCamera(list))
         {
             Raylib.DrawRectangleGradientV(0, 0, width, height, BackdropTop, BackdropBottom);
             return;
         }
         Raylib.ClearBackground(Uncovered);
-        shader.SetSun(list.Sun);
         for (var i = 0; i < list.Cameras.Count; i++)
-            DrawView(list.Cameras[i], list.Meshes, width, height);
+        {
+            if (list.Cameras[i].TargetTexture is null)
+                DrawView(list.Cameras[i], list, width, height);
+        }
     }
 
     public void Dispose()
     {
         shader.Dispose();
         meshes.Dispose();
+        Raylib.UnloadTexture(dot);
     }
 
-    private void DrawView(Camera camera, List<MeshItem> items, int width, int height)
+    private static bool HasScreenCamera(RenderList list)
     {
+        foreach (var camera in list.Cameras)
+        {
+            if (camera.TargetTexture is null)
+                return true;
+        }
+        return false;
+    }
+
+    private void DrawView(Camera camera, RenderList list, int width, int height)
+    {
+        var items = list.Meshes;
         var viewport = camera.Viewport;
         var x = (int)MathF.Round(viewport.X * width);
         var y = (int)MathF.Round(viewport.Y * height);
@@ -58,6 +101,8 @@ public sealed class SceneRenderer : IDisposable
         if (camera.ClearScreen)
         {
             Raylib.ClearBackground(camera.Background.ToColor());
+            if (camera.SkyTop is { } top)
+                DrawSky(camera, top, x, y, w, h, width, height);
         }
         else
         {
@@ -97,6 +142,8 @@ public sealed class SceneRenderer : IDisposable
                 DrawItem(items[blendItems[i]]);
             Rlgl.EnableDepthMask();
         }
+        if (list.Sprites.Count > 0)
+            DrawSprites(camera, list.Sprites);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
@@ -110,7 +157,95 @@ public sealed class SceneRenderer : IDisposable
     {
         var renderer = item.Renderer;
         shader.SetSurface(renderer.Colour, renderer.Unlit);
+        if (renderer.Texture is { } texture && textures.TryGet(texture, out var picture, out var flipped))
+        {
+            shader.SetPicture(picture, flipped);
+            Raylib.DrawMesh(meshes[renderer.Shape], shader.Material, RaylibSpace.Model(item.LocalToWorld));
+            shader.SetPicture(null, false);
+            return;
+        }
         Raylib.DrawMesh(meshes[renderer.Shape], shader.Material, RaylibSpace.Model(item.LocalToWorld));
+    }
+
+    /// <summary>Blend the sky from the horizon colour at the horizon line up to the overhead colour.</summary>
+    private static void DrawSky(Camera camera, Rgba top, int x, int y, int w, int h, int width, int height)
+    {
+        var forward = camera.Transform.Forward;
+        var flat = new Vector3(forward.X, 0f, forward.Z);
+        flat = flat.LengthSquared() < 1e-6f ? Vector3.UnitZ : Vector3.Normalize(flat);
+        var horizon = camera.WorldToScreenPoint(camera.Transform.Position + flat * camera.Far * 0.5f, new Vector2(width, height));
+        var line = (int)Math.Clamp(horizon.Y, y - h, y + h * 2f);
+        var start = Math.Max(y, line - h);
+        if (line > start)
+            Raylib.DrawRectangleGradientV(x, start, w, line - start, top.ToColor(), camera.Background.ToColor());
+        if (start > y)
+            Raylib.DrawRectangle(x, y, w, start - y, top.ToColor());
+        // Draw it now, under the screen's own projection, before the view's matrices take over.
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>Camera-facing quads, plain blends first, then glowing ones added on top.</summary>
+    private void DrawSprites(Camera camera, List<SpriteItem> sprites)
+    {
+        var right = camera.Transform.Right;
+        var up = camera.Transform.Up;
+        var eye = camera.Transform.Position;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        glowing.Clear();
+        for (var i = 0; i < sprites.Count; i++)
+        {
+            var s = sprites[i];
+            if ((camera.CullingMask & (1u << s.Layer)) == 0)
+                continue;
+            if (s.Additive)
+            {
+                glowing.Add(s);
+                continue;
+            }
+            EmitQuad(s, right, up, eye);
+        }
+        Rlgl.DrawRenderBatchActive();
+        if (glowing.Count > 0)
+        {
+            Raylib.BeginBlendMode(BlendMode.Additive);
+            foreach (var s in glowing)
+                EmitQuad(s, right, up, eye);
+            Rlgl.DrawRenderBatchActive();
+            Raylib.EndBlendMode();
+        }
+        Rlgl.SetTexture(0);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void EmitQuad(SpriteItem s, Vector3 right, Vector3 up, Vector3 eye)
+    {
+        if (s.UprightOnly)
+        {
+            up = Vector3.UnitY;
+            var toEye = eye - s.Position;
+            var across = Vector3.Cross(Vector3.UnitY, new Vector3(toEye.X, 0f, toEye.Z));
+            right = across.LengthSquared() < 1e-8f ? right : -Vector3.Normalize(across);
+        }
+        var halfRight = right * (s.Size.X / 2f);
+        var halfUp = up * (s.Size.Y / 2f);
+        Rlgl.SetTexture(s.Round ? dot.Id : Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(s.Colour.R, s.Colour.G, s.Colour.B, s.Colour.A);
+        Corner(s.Position - halfRight + halfUp, 0f, 0f);
+        Corner(s.Position - halfRight - halfUp, 0f, 1f);
+        Corner(s.Position + halfRight - halfUp, 1f, 1f);
+        Corner(s.Position + halfRight + halfUp, 1f, 0f);
+        Rlgl.End();
+    }
+
+    private static void Corner(Vector3 engine, float u, float v)
+    {
+        var p = RaylibSpace.Point(engine);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
     private void QueueBlended(int index, float key, ref int count)

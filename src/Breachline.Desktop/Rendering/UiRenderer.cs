@@ -16,14 +16,20 @@ public sealed class UiRenderer : IDisposable
     private static readonly Color ShadowFar = new(0, 0, 0, 55);
 
     private readonly FontLibrary fonts;
+    private readonly GpuTextures textures;
     private readonly List<TextLine> lines = new();
 
     /// <summary>Rasterises the fonts; only once a window (and its GL context) is open.</summary>
-    public UiRenderer(Log log) => fonts = FontLibrary.Load(log);
+    public UiRenderer(Log log, GpuTextures textures)
+    {
+        fonts = FontLibrary.Load(log);
+        this.textures = textures;
+    }
 
     public void Draw(RenderList list, int width, int height)
     {
         var screen = new Vector2(width, height);
+        DrawWorldTexts(list, screen);
         for (var i = 0; i < list.Canvases.Count; i++)
         {
             var canvas = list.Canvases[i];
@@ -35,6 +41,41 @@ public sealed class UiRenderer : IDisposable
     }
 
     public void Dispose() => fonts.Dispose();
+
+    /// <summary>Text hung in the world, seen through the first camera that draws to the screen.</summary>
+    private void DrawWorldTexts(RenderList list, Vector2 screen)
+    {
+        if (list.Texts.Count == 0)
+            return;
+        Camera? view = null;
+        foreach (var camera in list.Cameras)
+        {
+            if (camera.TargetTexture is null)
+            {
+                view = camera;
+                break;
+            }
+        }
+        if (view is null || view.Orthographic)
+            return;
+        var pixelsPerUnit = screen.Y * view.Viewport.W / 2f / MathF.Tan(view.FieldOfView * Mathx.Deg2Rad / 2f);
+        foreach (var item in list.Texts)
+        {
+            if ((view.CullingMask & (1u << item.Layer)) == 0)
+                continue;
+            var p = view.WorldToScreenPoint(item.Position, screen);
+            if (p.Z <= view.Near)
+                continue;
+            var size = item.Text.Size * pixelsPerUnit / p.Z;
+            if (size < 4f)
+                continue;
+            var atlas = fonts.Bold.For(size);
+            var width = Raylib.MeasureTextEx(atlas.Font, item.Text.Text, size, 0f).X;
+            var at = new Vector2(p.X - width / 2f, p.Y - size / 2f);
+            Raylib.DrawTextEx(atlas.Font, item.Text.Text, at + new Vector2(0f, size * 0.06f), size, 0f, ShadowNear);
+            Raylib.DrawTextEx(atlas.Font, item.Text.Text, at, size, 0f, item.Text.Colour.ToColor());
+        }
+    }
 
     private void DrawChildren(UiCanvas canvas, Transform parent, UiBox parentBox)
     {
@@ -58,7 +99,7 @@ public sealed class UiRenderer : IDisposable
             DrawText(text, canvas.ToScreen(box), canvas.ScaleFactor);
     }
 
-    private static void DrawImage(UiImage image, UiBox box, float scale)
+    private void DrawImage(UiImage image, UiBox box, float scale)
     {
         if (image.Colour.A == 0 || box.Width <= 0f || box.Height <= 0f || image.FillAmount <= 0f)
             return;
@@ -73,9 +114,18 @@ public sealed class UiRenderer : IDisposable
         DrawShape(image, box, scale);
     }
 
-    private static void DrawShape(UiImage image, UiBox box, float scale)
+    private void DrawShape(UiImage image, UiBox box, float scale)
     {
         var colour = image.Colour.ToColor();
+        if (image.Texture is { } texture)
+        {
+            if (textures.TryGet(texture, out var picture, out var flipped))
+            {
+                var source = new Rectangle(0, 0, picture.Width, flipped ? -picture.Height : picture.Height);
+                Raylib.DrawTexturePro(picture, source, new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0f, colour);
+            }
+            return;
+        }
         var rect = new Rectangle(box.X, box.Y, box.Width, box.Height);
         var roundness = Math.Clamp(image.Roundness, 0f, 1f);
         if (image.Outline <= 0f)

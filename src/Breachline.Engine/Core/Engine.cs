@@ -26,6 +26,7 @@ public sealed class GameEngine
     private readonly List<EngineSystem> systems = new();
     private readonly List<Component> broadcastBuffer = new();
     private readonly List<Component> pendingComponentDestroys = new();
+    private readonly List<RenderTexture> screenCaptures = new();
     private int building;
     private bool needsCompaction;
     private float fixedAccumulator;
@@ -88,6 +89,16 @@ public sealed class GameEngine
 
     internal RoutineScheduler Routines { get; }
 
+    /// <summary>Copy the 3D picture of this frame into a texture once the frame is drawn.</summary>
+    public void CaptureScreen(RenderTexture target)
+    {
+        if (!screenCaptures.Contains(target))
+            screenCaptures.Add(target);
+    }
+
+    /// <summary>Captures asked for during the last frame, for the renderer; a frame without a renderer drops them.</summary>
+    public IReadOnlyList<RenderTexture> ScreenCaptureRequests => screenCaptures;
+
     // --- systems ------------------------------------------------------------
 
     public T AddSystem<T>(T system) where T : EngineSystem
@@ -113,6 +124,7 @@ public sealed class GameEngine
     public void Step(float realSeconds)
     {
         Time.BeginFrame(realSeconds);
+        screenCaptures.Clear();
         Input.Pump(Time.FrameCount);
         foreach (var s in systems)
             s.OnInput();

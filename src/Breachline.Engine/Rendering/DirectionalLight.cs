@@ -7,5 +7,5 @@ public sealed class DirectionalLight : Component
     public float Intensity = 1f;
 
     /// <summary>Light that reaches every face, so shade never goes black.</summary>
-    public Rgba Ambient = new(96, 104, 120);
+    public Rgba Ambient = new(118, 126, 142);
 }

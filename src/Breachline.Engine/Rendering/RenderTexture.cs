@@ -2,7 +2,7 @@ namespace Breachline.Engine;
 
 /// <summary>
 /// A picture the renderer draws into: a camera's target (the minimap) or a copy of
-/// the screen (a frozen frame under a blur). Images and meshes can show it.
+/// the screen (a frozen frame under a blur, asked for with GameEngine.CaptureScreen). Images and meshes can show it.
 /// </summary>
 public sealed class RenderTexture
 {
@@ -19,15 +19,6 @@ public sealed class RenderTexture
     /// <summary>Set when the renderer has put a picture in it at least once.</summary>
     public bool HasContent { get; set; }
 
-    /// <summary>Copy the finished screen into this texture at the end of the next drawn frame.</summary>
-    public bool CaptureRequested { get; private set; }
-
-    public void RequestScreenCapture() => CaptureRequested = true;
-
-    /// <summary>Called by the renderer once the capture is in.</summary>
-    public void CaptureDone()
-    {
-        CaptureRequested = false;
-        HasContent = true;
-    }
+    /// <summary>Called by the renderer once a picture is in.</summary>
+    public void MarkDrawn() => HasContent = true;
 }

@@ -13,4 +13,7 @@ public sealed class UiImage : Component
 
     /// <summary>Share of the box drawn, filling from the left: progress and ammo bars.</summary>
     public float FillAmount = 1f;
+
+    /// <summary>A picture shown in the box instead of flat colour (a minimap view, a captured screen), tinted by the colour.</summary>
+    public RenderTexture? Texture;
 }

@@ -11,6 +11,9 @@ public static class BuildList
     public const string MainMenu = "MainMenu";
     public const string Gameplay = "new";
 
+    /// <summary>Development scenes sit after the game's own.</summary>
+    public const string Sandbox = "Sandbox";
+
     public static void Register(GameEngine engine)
     {
         engine.Scenes.Add(Splash, PlaceholderScenes.Splash);
@@ -18,5 +21,6 @@ public static class BuildList
         engine.Scenes.Add(AgentIntro, PlaceholderScenes.AgentIntro);
         engine.Scenes.Add(MainMenu, PlaceholderScenes.MainMenu);
         engine.Scenes.Add(Gameplay, PlaceholderScenes.Gameplay);
+        engine.Scenes.Add(Sandbox, SandboxScene.Build);
     }
 }
