@@ -1,0 +1,142 @@
+using System.Text.Json;
+
+namespace Breachline.Game;
+
+/// <summary>
+/// One place in a content file, with the path that leads to it, so every read that
+/// finds the wrong shape can say exactly where. Reads throw <see cref="ContentError"/>;
+/// the loader turns that into one error line.
+/// </summary>
+public readonly struct ContentNode
+{
+    private readonly JsonElement element;
+
+    public ContentNode(string file, string path, JsonElement element)
+    {
+        File = file;
+        Path = path;
+        this.element = element;
+    }
+
+    public string File { get; }
+
+    public string Path { get; }
+
+    public static ContentNode Parse(string file, string text)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            return new ContentNode(file, "(top)", document.RootElement.Clone());
+        }
+        catch (JsonException e)
+        {
+            throw new ContentError(file, $"line {e.LineNumber + 1}", "not valid JSON: " + e.Message.Split(". ")[0]);
+        }
+    }
+
+    public ContentError Fail(string fault) => new(File, Path, fault);
+
+    public bool Has(string name) => element.ValueKind == JsonValueKind.Object && element.TryGetProperty(name, out _);
+
+    public ContentNode Get(string name)
+    {
+        if (element.ValueKind != JsonValueKind.Object)
+            throw Fail("expected an object");
+        if (!element.TryGetProperty(name, out var child))
+            throw Fail($"missing \"{name}\"");
+        return new ContentNode(File, Path == "(top)" ? name : $"{Path}.{name}", child);
+    }
+
+    /// <summary>The items of an array, each named by its index (or by its "name" field when it has one).</summary>
+    public IEnumerable<ContentNode> Items()
+    {
+        if (element.ValueKind != JsonValueKind.Array)
+            throw Fail("expected a list");
+        var index = 0;
+        foreach (var item in element.EnumerateArray())
+        {
+            var label = item.ValueKind == JsonValueKind.Object && item.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String
+                ? $"{Path}[{index}] \"{n.GetString()}\""
+                : $"{Path}[{index}]";
+            yield return new ContentNode(File, label, item);
+            index++;
+        }
+    }
+
+    public int Count => element.ValueKind == JsonValueKind.Array ? element.GetArrayLength() : throw Fail("expected a list");
+
+    public string String(string name)
+    {
+        var node = Get(name);
+        if (node.element.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(node.element.GetString()))
+            throw node.Fail("expected a non-empty text");
+        return node.element.GetString()!;
+    }
+
+    public string String(string name, string fallback) => Has(name) ? String(name) : fallback;
+
+    public int Int(string name, int min, int max)
+    {
+        var node = Get(name);
+        if (node.element.ValueKind != JsonValueKind.Number || !node.element.TryGetInt32(out var value))
+            throw node.Fail("expected a whole number");
+        if (value < min || value > max)
+            throw node.Fail($"{value} is outside {min}..{max}");
+        return value;
+    }
+
+    public int Int(string name, int min, int max, int fallback) => Has(name) ? Int(name, min, max) : fallback;
+
+    public float Real(string name, float min, float max)
+    {
+        var node = Get(name);
+        if (node.element.ValueKind != JsonValueKind.Number)
+            throw node.Fail("expected a number");
+        var value = node.element.GetSingle();
+        if (!float.IsFinite(value) || value < min || value > max)
+            throw node.Fail($"{value} is outside {min}..{max}");
+        return value;
+    }
+
+    public float Real(string name, float min, float max, float fallback) => Has(name) ? Real(name, min, max) : fallback;
+
+    public bool Bool(string name, bool fallback)
+    {
+        if (!Has(name))
+            return fallback;
+        var node = Get(name);
+        return node.element.ValueKind switch
+        {
+            JsonValueKind.True => true,
+            JsonValueKind.False => false,
+            _ => throw node.Fail("expected true or false"),
+        };
+    }
+
+    /// <summary>One of a fixed set of words.</summary>
+    public T Choice<T>(string name, IReadOnlyDictionary<string, T> choices)
+    {
+        var word = String(name);
+        if (choices.TryGetValue(word, out var value))
+            return value;
+        throw Get(name).Fail($"\"{word}\" is not one of {string.Join(", ", choices.Keys)}");
+    }
+
+    /// <summary>A point written as [x, y, z].</summary>
+    public System.Numerics.Vector3 Vector(string name)
+    {
+        var node = Get(name);
+        if (node.element.ValueKind != JsonValueKind.Array || node.element.GetArrayLength() != 3)
+            throw node.Fail("expected [x, y, z]");
+        var v = new float[3];
+        var i = 0;
+        foreach (var part in node.element.EnumerateArray())
+        {
+            if (part.ValueKind != JsonValueKind.Number || !float.IsFinite(part.GetSingle()))
+                throw node.Fail("expected [x, y, z] of numbers");
+            v[i++] = part.GetSingle();
+        }
+        return new System.Numerics.Vector3(v[0], v[1], v[2]);
+    }
+}

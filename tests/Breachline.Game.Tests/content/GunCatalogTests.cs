@@ -1,0 +1,50 @@
+using Breachline.Game;
+
+namespace Breachline.Game.Tests.content;
+
+public class GunCatalogTests
+{
+    [Fact]
+    public void The_shipped_guns_load_in_store_order()
+    {
+        var catalog = GunCatalog.Load(GameContent.Directory);
+        Assert.Equal(new[] { "Pistol", "SMG", "AK-47", "M4", "SRS", "AK Sniper", "Exotic", "M24", "SVD" }, catalog.Guns.Select(g => g.Name));
+        Assert.Equal(new[] { 0, 1500, 3000, 5000, 7500, 10000, 14000, 18000, 25000 }, catalog.Guns.Select(g => g.Price));
+        // Each step up the price list must buy something: more damage per shot or per second.
+        for (var i = 1; i < catalog.Count; i++)
+        {
+            var a = catalog.Guns[i - 1];
+            var b = catalog.Guns[i];
+            Assert.True(b.Damage > a.Damage || b.Damage * b.RoundsPerMinute > a.Damage * a.RoundsPerMinute, $"{b.Name} is no better than {a.Name}");
+        }
+        Assert.Same(catalog.Guns[0], catalog.At(-1));
+        Assert.Same(catalog.Guns[0], catalog.At(99));
+    }
+
+    public static TheoryData<string, string> BadFiles => new()
+    {
+        { "{", "guns.json: line" },
+        { "{}", "guns.json: (top): missing \"guns\"" },
+        { Replace("\"damage\": 28", "\"damage\": -5"), "guns.json: guns[0] \"Pistol\".damage: -5 is outside" },
+        { Replace("\"class\": \"sidearm\"", "\"class\": \"laser\""), "guns[0] \"Pistol\".class: \"laser\" is not one of" },
+        { Replace("\"magazine\": 12", "\"magazine\": 12.5"), "guns[0] \"Pistol\".magazine: expected a whole number" },
+        { Replace("\"name\": \"SMG\"", "\"name\": \"Pistol\""), "guns[1] \"Pistol\": a second gun named" },
+        { Replace("\"price\": 0", "\"price\": 10"), "the first gun is the free sidearm" },
+        { Replace("\"aimSpread\": 0.6", "\"aimSpread\": 6"), "aiming must not make a gun worse" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadFiles))]
+    public void A_bad_file_names_the_file_the_entry_and_the_fault(string text, string expected)
+    {
+        var error = Assert.Throws<ContentError>(() => GunCatalog.Parse(text));
+        Assert.Contains(expected, error.Message);
+    }
+
+    private static string Replace(string from, string to)
+    {
+        var text = File.ReadAllText(Path.Combine(GameContent.Directory, GunCatalog.FileName));
+        Assert.Contains(from, text);
+        return text.Replace(from, to);
+    }
+}
