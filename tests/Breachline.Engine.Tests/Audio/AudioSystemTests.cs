@@ -244,12 +244,11 @@ public class AudioSystemTests
         }
         rig.Steps(5);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 50; i++)
+        var frame = 0;
+        Assert.Equal(0, Allocations.InSteadyState(() =>
         {
-            sources[i % sources.Count].Transform.Position += new Vector3(0.1f, 0f, 0f);
+            sources[frame++ % sources.Count].Transform.Position += new Vector3(0.1f, 0f, 0f);
             rig.Engine.Step(0.02f);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }));
     }
 }

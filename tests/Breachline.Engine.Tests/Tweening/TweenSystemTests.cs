@@ -271,9 +271,7 @@ public class TweenSystemTests
         }
         rig.Steps(5);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        rig.Steps(100);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.InSteadyState(() => rig.Steps(1), framesPerWindow: 30));
         Assert.Equal(160, rig.Tweens.ActiveCount);
     }
 }
