@@ -1,3 +1,4 @@
+using Breachline.Desktop.Audio;
 using Breachline.Desktop.CommandLine;
 using Breachline.Desktop.Host;
 using Breachline.Desktop.Platform;
@@ -53,10 +54,11 @@ internal static class Program
         var engine = new GameEngine(options.Seed);
         engine.Log.OpenFile(Path.Combine(directory, "breachline.log"));
         engine.Store = KeyValueStore.Open(directory, engine.Log);
+        using var speakers = options.Headless ? null : RaylibAudioDevice.TryOpen(engine.Log);
         try
         {
             engine.App.Opener = DesktopOpener.Open;
-            if (!GameBoot.Install(engine, new GameLaunch(options.Mission, options.Scene, options.Dev)))
+            if (!GameBoot.Install(engine, new GameLaunch(options.Mission, options.Scene, options.Dev), speakers))
                 return ExitCode.Usage;
             using var shutdown = new ShutdownSignal();
             IGameHost host = options.Headless ? new HeadlessHost(options, shutdown) : new DesktopHost(options, shutdown);

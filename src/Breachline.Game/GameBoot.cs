@@ -5,12 +5,20 @@ namespace Breachline.Game;
 /// <summary>Puts the game into a fresh engine: statics, build list and first scene.</summary>
 public static class GameBoot
 {
-    /// <summary>Register the scenes and queue the first one. Returns false (after one error line) when the start scene is unknown.</summary>
-    public static bool Install(GameEngine engine, GameLaunch launch)
+    /// <summary>
+    /// Add the engine's systems, register the scenes and queue the first one. Sound goes to
+    /// the given device (silent when there is none). Returns false (after one error line)
+    /// when the start scene is unknown.
+    /// </summary>
+    public static bool Install(GameEngine engine, GameLaunch launch, IAudioDevice? audio = null)
     {
         ResetStatics();
         if (launch.Mission is { } mission)
             Globals.currentLevelNumber = mission;
+        var sound = engine.AddSystem(new AudioSystem(audio));
+        // A player who switched sound off must not hear the splash either.
+        sound.MasterVolume = SavedProgress.MasterVolume(engine.Store);
+        engine.AddSystem(new TweenSystem());
         BuildList.Register(engine);
         if (launch.StartScene is null)
         {
