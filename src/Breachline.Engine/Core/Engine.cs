@@ -113,7 +113,7 @@ public sealed class GameEngine
     public void Step(float realSeconds)
     {
         Time.BeginFrame(realSeconds);
-        Input.Pump(Time.FrameCount);
+        Input.Pump(Time.FrameCount, Time.UnscaledDeltaTime);
         foreach (var s in systems)
             s.OnInput();
 

@@ -15,4 +15,10 @@ public sealed class UiText : Component
 
     /// <summary>A soft dark copy under the text so it reads over bright scenery.</summary>
     public bool Shadow;
+
+    /// <summary>Labels let touches through to the button under them unless asked otherwise.</summary>
+    public bool RaycastTarget;
+
+    /// <summary>The colour to draw, with the alpha of every enclosing group.</summary>
+    public Rgba DrawColour() => UiColour.Fade(Colour, UiGroup.AlphaOf(SceneObject));
 }
