@@ -125,7 +125,7 @@ public sealed class GameEngine
     {
         Time.BeginFrame(realSeconds);
         screenCaptures.Clear();
-        Input.Pump(Time.FrameCount);
+        Input.Pump(Time.FrameCount, Time.UnscaledDeltaTime);
         foreach (var s in systems)
             s.OnInput();
 

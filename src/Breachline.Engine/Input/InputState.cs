@@ -6,9 +6,20 @@ namespace Breachline.Engine;
 /// The input of the current frame. The host writes raw device state between frames;
 /// the engine turns it into pressed, held and released at the start of each frame,
 /// so every component sees the same edges whatever its place in the frame.
+///
+/// Touches: the host writes the fingers that are down (<see cref="SetTouches"/>) and the
+/// engine derives each one's phase, movement and time since the last frame. The mouse
+/// is touch 0 while its primary button is down, so one code path serves mouse and
+/// fingers; the host's own touch ids therefore start at 1.
 /// </summary>
 public sealed class InputState
 {
+    /// <summary>Fingers tracked at once, the mouse included; more are ignored.</summary>
+    public const int MaxTouches = 16;
+
+    /// <summary>Touch id the mouse pointer appears under.</summary>
+    public const int MouseTouchId = 0;
+
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
     private readonly bool[] raw = new bool[KeyCount];
     private readonly bool[] held = new bool[KeyCount];
@@ -17,6 +28,17 @@ public sealed class InputState
     private Vector2 rawPointer;
     private bool rawPointerDown;
     private float rawWheel;
+    private readonly RawTouch[] rawTouches = new RawTouch[MaxTouches];
+    private int rawTouchCount;
+    // Room for every live finger plus every finger that ended this frame.
+    private Touch[] touches = new Touch[2 * MaxTouches];
+    private Touch[] spareTouches = new Touch[2 * MaxTouches];
+    private int touchCount;
+    // A handful of named axes: a linear search beats hashing and never allocates once named.
+    private readonly List<string> axisNames = new();
+    private float[] rawAxes = new float[8];
+    private float[] axes = new float[8];
+    private Vector2 screenSize = new(1280f, 720f);
 
     /// <summary>Pointer position in window pixels, origin top left.</summary>
     public Vector2 PointerPosition { get; private set; }
@@ -31,6 +53,46 @@ public sealed class InputState
     public bool PointerReleased { get; private set; }
 
     public float WheelDelta { get; private set; }
+
+    /// <summary>The window's size in pixels, written by the host; the UI lays out and hit-tests against it.</summary>
+    public Vector2 ScreenSize
+    {
+        get => screenSize;
+        set
+        {
+            // A minimised window can report zero; layout divides by the size.
+            if (float.IsFinite(value.X) && float.IsFinite(value.Y))
+                screenSize = new Vector2(Math.Max(value.X, 1f), Math.Max(value.Y, 1f));
+        }
+    }
+
+    /// <summary>The touches of this frame, ended ones included (for their last frame).</summary>
+    public ReadOnlySpan<Touch> Touches => touches.AsSpan(0, touchCount);
+
+    public int TouchCount => touchCount;
+
+    public Touch GetTouch(int index) => touches[index];
+
+    public bool TryGetTouch(int id, out Touch touch)
+    {
+        for (var i = 0; i < touchCount; i++)
+        {
+            if (touches[i].Id == id)
+            {
+                touch = touches[i];
+                return true;
+            }
+        }
+        touch = default;
+        return false;
+    }
+
+    /// <summary>A gamepad axis by name (see <see cref="InputAxes"/>); names never written read 0.</summary>
+    public float GetAxis(string name)
+    {
+        var i = name is null ? -1 : axisNames.IndexOf(name);
+        return i < 0 ? 0f : axes[i];
+    }
 
     public bool IsHeld(Key key) => held[(int)key];
 
@@ -63,15 +125,60 @@ public sealed class InputState
 
     public void AddWheel(float delta) => rawWheel += delta;
 
+    /// <summary>
+    /// The fingers down right now. Ids must be 1 or more and distinct, positions finite;
+    /// a touch that breaks that, or one past <see cref="MaxTouches"/>, is left out and the
+    /// call returns false so the host can say so once.
+    /// </summary>
+    public bool SetTouches(ReadOnlySpan<RawTouch> down)
+    {
+        var clean = true;
+        rawTouchCount = 0;
+        foreach (var t in down)
+        {
+            if (t.Id <= MouseTouchId || !float.IsFinite(t.Position.X) || !float.IsFinite(t.Position.Y) || HasRawTouch(t.Id) || rawTouchCount == MaxTouches - 1)
+            {
+                clean = false;
+                continue;
+            }
+            rawTouches[rawTouchCount++] = t;
+        }
+        return clean;
+    }
+
+    /// <summary>Write a gamepad axis; it reads back from the next frame on. Not-a-number reads 0.</summary>
+    public void SetAxis(string name, float value)
+    {
+        if (name is null)
+            return;
+        var i = axisNames.IndexOf(name);
+        if (i < 0)
+        {
+            i = axisNames.Count;
+            axisNames.Add(name);
+            if (i == rawAxes.Length)
+            {
+                Array.Resize(ref rawAxes, i * 2);
+                Array.Resize(ref axes, i * 2);
+            }
+        }
+        rawAxes[i] = float.IsFinite(value) ? value : 0f;
+    }
+
     /// <summary>Release everything, as when the window loses focus mid-press.</summary>
     public void ReleaseAll()
     {
         Array.Clear(raw);
         rawPointerDown = false;
+        rawTouchCount = 0;
+        Array.Clear(rawAxes);
     }
 
-    internal void Pump(long frame)
+    internal void Pump(long frame, float frameSeconds)
     {
+        PumpTouches(frameSeconds);
+        Array.Copy(rawAxes, axes, axisNames.Count);
+
         for (var i = 0; i < KeyCount; i++)
         {
             pressed[i] = raw[i] && !held[i];
@@ -85,5 +192,82 @@ public sealed class InputState
         PointerHeld = rawPointerDown;
         WheelDelta = rawWheel;
         rawWheel = 0f;
+    }
+
+    private bool HasRawTouch(int id)
+    {
+        for (var i = 0; i < rawTouchCount; i++)
+        {
+            if (rawTouches[i].Id == id)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Match this frame's raw fingers against last frame's touches: known ids move on,
+    /// missing ones end (and stay one frame as Ended), new ones begin after the rest.
+    /// </summary>
+    private void PumpTouches(float frameSeconds)
+    {
+        var next = spareTouches;
+        var n = 0;
+        for (var i = 0; i < touchCount; i++)
+        {
+            var old = touches[i];
+            if (old.Phase == TouchPhase.Ended)
+                continue;
+            if (TryGetRaw(old.Id, out var position))
+            {
+                var delta = position - old.Position;
+                var phase = delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
+                next[n++] = new Touch(old.Id, phase, position, delta, frameSeconds, old.StartPosition);
+            }
+            else
+            {
+                next[n++] = new Touch(old.Id, TouchPhase.Ended, old.Position, Vector2.Zero, frameSeconds, old.StartPosition);
+            }
+        }
+        if (rawPointerDown && !WasTracked(MouseTouchId, next, n))
+            next[n++] = new Touch(MouseTouchId, TouchPhase.Began, rawPointer, Vector2.Zero, 0f, rawPointer);
+        for (var i = 0; i < rawTouchCount; i++)
+        {
+            var raw = rawTouches[i];
+            if (!WasTracked(raw.Id, next, n))
+                next[n++] = new Touch(raw.Id, TouchPhase.Began, raw.Position, Vector2.Zero, 0f, raw.Position);
+        }
+        spareTouches = touches;
+        touches = next;
+        touchCount = n;
+    }
+
+    private bool TryGetRaw(int id, out Vector2 position)
+    {
+        if (id == MouseTouchId)
+        {
+            position = rawPointer;
+            return rawPointerDown;
+        }
+        for (var i = 0; i < rawTouchCount; i++)
+        {
+            if (rawTouches[i].Id == id)
+            {
+                position = rawTouches[i].Position;
+                return true;
+            }
+        }
+        position = default;
+        return false;
+    }
+
+    /// <summary>Whether an id already has a live (not just-ended) entry, so a finger lifted and put back gets a fresh touch.</summary>
+    private static bool WasTracked(int id, Touch[] list, int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            if (list[i].Id == id && list[i].Phase != TouchPhase.Ended)
+                return true;
+        }
+        return false;
     }
 }

@@ -37,6 +37,7 @@ public sealed class UiCanvas : Component
         ScaleFactor = ScaleFor(screenSize);
         Size = screenSize / ScaleFactor;
         var root = new UiBox(0f, 0f, Size.X, Size.Y);
+        // Indexing, not foreach: the children list is an interface, and its enumerator would be garbage every frame.
         for (var i = 0; i < Transform.ChildCount; i++)
             LayoutBranch(Transform.GetChild(i), root);
     }
@@ -44,6 +45,9 @@ public sealed class UiCanvas : Component
     /// <summary>A box in reference pixels (y up) to window pixels (y down).</summary>
     public UiBox ToScreen(UiBox box) =>
         new(box.X * ScaleFactor, (Size.Y - box.Y - box.Height) * ScaleFactor, box.Width * ScaleFactor, box.Height * ScaleFactor);
+
+    /// <summary>A point in reference pixels (y up) to window pixels (y down).</summary>
+    public Vector2 ToScreenPoint(Vector2 point) => new(point.X * ScaleFactor, (Size.Y - point.Y) * ScaleFactor);
 
     /// <summary>A window pixel (y down) to reference pixels (y up).</summary>
     public Vector2 FromScreen(Vector2 pixel) => new(pixel.X / ScaleFactor, Size.Y - pixel.Y / ScaleFactor);

@@ -18,4 +18,10 @@ public sealed class UiText : Component
 
     /// <summary>The heavy face, for titles and counters; body text reads better regular.</summary>
     public bool Bold = true;
+
+    /// <summary>Labels let touches through to the button under them unless asked otherwise.</summary>
+    public bool RaycastTarget;
+
+    /// <summary>The colour to draw, with the alpha of every enclosing group.</summary>
+    public Rgba DrawColour() => UiColour.Fade(Colour, UiGroup.AlphaOf(SceneObject));
 }
