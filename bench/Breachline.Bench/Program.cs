@@ -1,21 +1,25 @@
 using Breachline.Bench;
 
-// Usage: dotnet run -c Release --project bench/Breachline.Bench -- [engine|ui|all]
-var which = args.Length > 0 ? args[0] : "all";
-var ran = false;
-if (which is "engine" or "all")
+// Usage: dotnet run -c Release --project bench/Breachline.Bench -- [name ...|all]
+var benchmarks = new (string Name, Action Run)[]
 {
-    EngineStepBenchmark.Run();
-    ran = true;
+    ("engine", EngineStepBenchmark.Run),
+    ("physics", PhysicsBenchmark.Run),
+    ("ui", UiBenchmark.Run),
+};
+
+var wanted = args.Length == 0 ? new[] { "all" } : args;
+foreach (var name in wanted)
+{
+    if (name != "all" && Array.FindIndex(benchmarks, b => b.Name == name) < 0)
+    {
+        Console.Error.WriteLine($"unknown benchmark '{name}' (known: all, {string.Join(", ", benchmarks.Select(b => b.Name))})");
+        return 2;
+    }
 }
-if (which is "ui" or "all")
+foreach (var (name, run) in benchmarks)
 {
-    UiBenchmark.Run();
-    ran = true;
-}
-if (!ran)
-{
-    Console.Error.WriteLine($"unknown benchmark '{which}'");
-    return 2;
+    if (wanted.Contains("all") || wanted.Contains(name))
+        run();
 }
 return 0;

@@ -14,6 +14,10 @@ namespace Breachline.Engine;
 /// <item>Each frame: <see cref="FixedUpdate"/> per physics step (0, 1 or more), then
 /// <see cref="Update"/>, then due timers, then due timed routines, then <see cref="LateUpdate"/>,
 /// for all enabled components in creation order.</item>
+/// <item>Contacts and triggers, at the end of the physics step that found them: <see cref="OnCollisionEnter"/>,
+/// <see cref="OnCollisionExit"/>, <see cref="OnTriggerEnter"/>, <see cref="OnTriggerStay"/> (each later step
+/// inside), <see cref="OnTriggerExit"/>, to the enabled components of both colliders' objects and of the
+/// objects carrying their rigid bodies.</item>
 /// <item><see cref="OnDisable"/> when disabled, deactivated or destroyed while enabled.</item>
 /// <item><see cref="OnDestroy"/> once, at the end of the frame it was destroyed in
 /// (only if <see cref="Awake"/> ran).</item>
@@ -87,6 +91,20 @@ public abstract class Component
     protected internal virtual void OnDisable() { }
 
     protected internal virtual void OnDestroy() { }
+
+    /// <summary>One of this object's colliders started touching another collider.</summary>
+    protected internal virtual void OnCollisionEnter(Collision collision) { }
+
+    /// <summary>A contact that began with <see cref="OnCollisionEnter"/> ended (they parted, or one side was disabled or destroyed).</summary>
+    protected internal virtual void OnCollisionExit(Collision collision) { }
+
+    /// <summary>A collider entered one of this object's triggers, or this object entered a trigger.</summary>
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+
+    /// <summary>Each physics step the trigger overlap lasts, after the step it began.</summary>
+    protected internal virtual void OnTriggerStay(Collider other) { }
+
+    protected internal virtual void OnTriggerExit(Collider other) { }
 
     /// <summary>The window gained (true) or lost (false) focus.</summary>
     protected internal virtual void OnApplicationFocus(bool focused) { }

@@ -1,0 +1,8 @@
+namespace Breachline.Engine;
+
+internal enum PairKind : byte
+{
+    None,
+    Trigger,
+    Contact,
+}

@@ -1,0 +1,8 @@
+namespace Breachline.Engine;
+
+internal enum ShapeKind : byte
+{
+    Sphere,
+    Capsule,
+    Box,
+}
