@@ -19,6 +19,7 @@ public static class GameBoot
         // A player who switched sound off must not hear the splash either.
         sound.MasterVolume = SavedProgress.MasterVolume(engine.Store);
         engine.AddSystem(new TweenSystem());
+        engine.AddSystem(new PhysicsWorld());
         BuildList.Register(engine);
         if (launch.StartScene is null)
         {

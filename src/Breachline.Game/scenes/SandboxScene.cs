@@ -78,6 +78,25 @@ internal static class SandboxScene
             e.Glow = true;
         }, pitch: -60f);
 
+        var dropper = scene.Create("Dropper");
+        dropper.Transform.Position = new Vector3(-1, 9, 3);
+        dropper.AddComponent<SandboxDropper>();
+
+        var probe = scene.Create("Ray probe");
+        probe.Transform.Position = new Vector3(0, 1.2f, -6);
+        var ray = probe.AddComponent<SandboxRayProbe>();
+        var beam = scene.Create("Ray beam");
+        var beamMesh = beam.AddComponent<MeshRenderer>();
+        beamMesh.Colour = new Rgba(255, 60, 60);
+        beamMesh.Unlit = true;
+        ray.beam = beam.Transform;
+        var spot = scene.Create("Ray spot");
+        var spotBoard = spot.AddComponent<Billboard>();
+        spotBoard.Colour = new Rgba(255, 90, 70);
+        spotBoard.Round = true;
+        spotBoard.Size = new Vector2(0.5f, 0.5f);
+        ray.spot = spot.Transform;
+
         var marker = scene.Create("Objective marker");
         marker.Transform.Position = new Vector3(12, 13.5f, 8);
         var board = marker.AddComponent<Billboard>();
@@ -132,5 +151,6 @@ internal static class SandboxScene
         obj.Transform.Position = centre;
         obj.Transform.LocalScale = size;
         obj.AddComponent<MeshRenderer>().Colour = colour;
+        obj.AddComponent<BoxCollider>();
     }
 }
