@@ -3,6 +3,7 @@ using Breachline.Bench;
 // Usage: dotnet run -c Release --project bench/Breachline.Bench -- [name ...|all]
 var benchmarks = new (string Name, Action Run)[]
 {
+    ("animation", AnimationBenchmark.Run),
     ("engine", EngineStepBenchmark.Run),
     ("physics", PhysicsBenchmark.Run),
     ("ui", UiBenchmark.Run),
