@@ -97,6 +97,18 @@ internal static class SandboxScene
         spotBoard.Size = new Vector2(0.5f, 0.5f);
         ray.spot = spot.Transform;
 
+        var poses = PoseLibrary.CreateDefault();
+        var enemy = new RigStyle { Body = new Rgba(120, 42, 38), Trousers = new Rgba(52, 48, 46), Gear = HeadGear.Balaclava, GearColour = new Rgba(30, 30, 32) };
+        var team = new RigStyle { Body = new Rgba(46, 78, 120), Trousers = new Rgba(40, 52, 70), Gear = HeadGear.Helmet, GearColour = new Rgba(38, 52, 70) };
+        var hostage = new RigStyle { Body = new Rgba(228, 214, 170), Trousers = new Rgba(90, 110, 140), Skin = new Rgba(196, 150, 112) };
+        var cast = new (string Pose, RigStyle Style, float Speed)[]
+        {
+            ("idle", team, 0f), ("locomotion", enemy, 0.5f), ("locomotion", enemy, 1f), ("crouch", team, 0f),
+            ("aim", enemy, 0f), ("cover_left", enemy, 0f), ("flashed", enemy, 0f), ("tied", hostage, 0f), ("death_backward", enemy, 0f),
+        };
+        for (var i = 0; i < cast.Length; i++)
+            Character(scene, cast[i].Pose, new Vector3(-6f + i * 1.5f, 0f, -2f), cast[i].Style, cast[i].Speed, poses);
+
         var marker = scene.Create("Objective marker");
         marker.Transform.Position = new Vector3(12, 13.5f, 8);
         var board = marker.AddComponent<Billboard>();
@@ -126,6 +138,19 @@ internal static class SandboxScene
         var mapImage = UiBuild.Fill(frame, "Minimap", margin: 6f).AddComponent<UiImage>();
         mapImage.Texture = map.TargetTexture;
         UiBuild.Label(canvas, "Title", "SANDBOX", new Vector2(0f, 1f), new Vector2(30, -36), new Vector2(400, 50), 34, UiBuild.Paper, TextAnchor.MiddleLeft);
+    }
+
+    /// <summary>A character holding one pose (walks and runs blend by their speed).</summary>
+    private static void Character(Scene scene, string pose, Vector3 at, RigStyle style, float speed, PoseLibrary poses)
+    {
+        var controller = new AnimatorControllerAsset("sandbox " + pose);
+        controller.AddFloat("Speed", speed);
+        controller.AddLayer("Base").AddState(pose, 1.2f, loop: !pose.StartsWith("death"), pose: pose);
+        var obj = scene.Create("Rig " + pose);
+        obj.Transform.Position = at;
+        obj.Transform.Rotation = Mathx.Euler(0f, 180f, 0f);
+        obj.AddComponent<Animator>().Controller = controller;
+        RigBuilder.Build(obj, style, poses).LocomotionParameter = "Speed";
     }
 
     private static void Building(Scene scene, string name, Vector3 foot, Vector3 size, Rgba colour)
