@@ -21,12 +21,41 @@ public sealed unsafe class LitShader : IDisposable
         out vec3 worldPosition;
         out vec3 worldNormal;
         out vec2 texCoord;
+        out vec3 tint;
         void main()
         {
+            tint = vec3(1.0);
             texCoord = vertexTexCoord;
             worldPosition = (matModel * vec4(vertexPosition, 1.0)).xyz;
             worldNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // Many plain meshes of one shape in one draw: each instance's colour rides in the bottom
+    // row of its model matrix, which an affine placement leaves as (0, 0, 0, 1).
+    private const string InstancedVertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec2 vertexTexCoord;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 worldPosition;
+        out vec3 worldNormal;
+        out vec2 texCoord;
+        out vec3 tint;
+        void main()
+        {
+            mat4 model = instanceTransform;
+            tint = vec3(model[0].w, model[1].w, model[2].w);
+            model[0].w = 0.0;
+            model[1].w = 0.0;
+            model[2].w = 0.0;
+            texCoord = vertexTexCoord;
+            worldPosition = (model * vec4(vertexPosition, 1.0)).xyz;
+            worldNormal = transpose(inverse(mat3(model))) * vertexNormal;
+            gl_Position = mvp * vec4(worldPosition, 1.0);
         }
         """;
 
@@ -35,6 +64,7 @@ public sealed unsafe class LitShader : IDisposable
         in vec3 worldPosition;
         in vec3 worldNormal;
         in vec2 texCoord;
+        in vec3 tint;
         uniform sampler2D texture0;
         uniform int flipV;
         uniform vec4 colDiffuse;
@@ -49,7 +79,7 @@ public sealed unsafe class LitShader : IDisposable
         void main()
         {
             vec2 uv = flipV != 0 ? vec2(texCoord.x, 1.0 - texCoord.y) : texCoord;
-            vec4 surface = colDiffuse * texture(texture0, uv);
+            vec4 surface = colDiffuse * vec4(tint, 1.0) * texture(texture0, uv);
             if (unlit != 0)
             {
                 finalColor = surface;
@@ -78,9 +108,15 @@ public sealed unsafe class LitShader : IDisposable
     private readonly Texture2D plain;
     private int lastUnlit = -1;
 
-    public LitShader()
+    /// <param name="instanced">Draw many placements of one mesh at once, each with its own colour.</param>
+    public LitShader(bool instanced = false)
     {
-        var shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        var shader = Raylib.LoadShaderFromMemory(instanced ? InstancedVertexSource : VertexSource, FragmentSource);
+        if (instanced)
+        {
+            // The instancing draw streams placements to the attribute in the model-matrix slot.
+            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+        }
         sunTravel = Raylib.GetShaderLocation(shader, "sunTravel");
         sunColour = Raylib.GetShaderLocation(shader, "sunColour");
         ambientColour = Raylib.GetShaderLocation(shader, "ambientColour");

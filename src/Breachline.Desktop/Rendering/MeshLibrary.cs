@@ -12,10 +12,12 @@ public sealed class MeshLibrary : IDisposable
     {
         meshes = new Mesh[Enum.GetValues<PrimitiveShape>().Length];
         meshes[(int)PrimitiveShape.Box] = Raylib.GenMeshCube(1f, 1f, 1f);
-        meshes[(int)PrimitiveShape.Sphere] = Raylib.GenMeshSphere(0.5f, 20, 28);
+        // Smooth normals carry the roundness; a software renderer pays for every extra triangle,
+        // and a crowd of rigs is mostly spheres and capsules.
+        meshes[(int)PrimitiveShape.Sphere] = Raylib.GenMeshSphere(0.5f, 10, 16);
         meshes[(int)PrimitiveShape.Plane] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
-        meshes[(int)PrimitiveShape.Cylinder] = Upload(PrimitiveGeometry.Cylinder(32));
-        meshes[(int)PrimitiveShape.Capsule] = Upload(PrimitiveGeometry.Capsule(28, 8));
+        meshes[(int)PrimitiveShape.Cylinder] = Upload(PrimitiveGeometry.Cylinder(18));
+        meshes[(int)PrimitiveShape.Capsule] = Upload(PrimitiveGeometry.Capsule(14, 4));
     }
 
     public Mesh this[PrimitiveShape shape] => meshes[(int)shape];

@@ -18,9 +18,12 @@ public sealed class SceneRenderer : IDisposable
 
     private readonly MeshLibrary meshes = new();
     private readonly LitShader shader = new();
+    private readonly LitShader instancedShader = new(instanced: true);
+    private readonly InstanceBatch[] batches = CreateBatches();
     private readonly GpuTextures textures;
     private readonly Texture2D dot;
     private readonly List<SpriteItem> glowing = new();
+    private long frame;
     private float[] blendKeys = new float[32];
     private int[] blendItems = new int[32];
 
@@ -43,10 +46,14 @@ public sealed class SceneRenderer : IDisposable
     public void Draw(RenderList list, int width, int height)
     {
         shader.SetSun(list.Sun);
+        instancedShader.SetSun(list.Sun);
+        frame++;
         for (var i = 0; i < list.Cameras.Count; i++)
         {
             var camera = list.Cameras[i];
             if (camera.TargetTexture is not { } target)
+                continue;
+            if (target.HasContent && camera.RedrawEvery > 1 && frame % camera.RedrawEvery != 0)
                 continue;
             var gpu = textures.TargetFor(target);
             Raylib.BeginTextureMode(gpu);
@@ -70,6 +77,7 @@ public sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         shader.Dispose();
+        instancedShader.Dispose();
         meshes.Dispose();
         Raylib.UnloadTexture(dot);
     }
@@ -118,6 +126,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(RaylibSpace.View(camera));
         Rlgl.EnableDepthTest();
         shader.SetView(camera);
+        instancedShader.SetView(camera);
 
         var eye = camera.Transform.Position;
         var blended = 0;
@@ -132,8 +141,14 @@ public sealed class SceneRenderer : IDisposable
                 QueueBlended(i, -Vector3.DistanceSquared(eye, item.LocalToWorld.Translation), ref blended);
                 continue;
             }
+            if (instancedShader.IsReady && !item.Renderer.Unlit && item.Renderer.Texture is null)
+            {
+                batches[(int)item.Renderer.Shape].Add(RaylibSpace.Model(item.LocalToWorld), colour);
+                continue;
+            }
             DrawItem(item);
         }
+        FlushBatches();
         if (blended > 0)
         {
             Array.Sort(blendKeys, blendItems, 0, blended);
@@ -165,6 +180,27 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
         Raylib.DrawMesh(meshes[renderer.Shape], shader.Material, RaylibSpace.Model(item.LocalToWorld));
+    }
+
+    private static InstanceBatch[] CreateBatches()
+    {
+        var batches = new InstanceBatch[Enum.GetValues<PrimitiveShape>().Length];
+        for (var i = 0; i < batches.Length; i++)
+            batches[i] = new InstanceBatch();
+        return batches;
+    }
+
+    /// <summary>One draw per shape for every plain lit mesh of this view.</summary>
+    private void FlushBatches()
+    {
+        for (var shape = 0; shape < batches.Length; shape++)
+        {
+            var batch = batches[shape];
+            if (batch.Count == 0)
+                continue;
+            Raylib.DrawMeshInstanced(meshes[(PrimitiveShape)shape], instancedShader.Material, batch.Placements, batch.Count);
+            batch.Clear();
+        }
     }
 
     /// <summary>Blend the sky from the horizon colour at the horizon line up to the overhead colour.</summary>

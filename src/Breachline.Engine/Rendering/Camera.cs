@@ -23,6 +23,9 @@ public sealed class Camera : Component
 
     /// <summary>Draw into this texture instead of the screen (the minimap's view).</summary>
     public RenderTexture? TargetTexture;
+
+    /// <summary>Redraw a texture view only every this many frames: a map needs no 60 Hz, and skipping saves a whole view.</summary>
+    public int RedrawEvery = 1;
     public Rgba FogColour = new(170, 190, 210);
 
     /// <summary>Distance at which fog starts, and where it hides everything.</summary>

@@ -10,6 +10,8 @@ namespace Breachline.Game;
 /// </summary>
 internal static class SandboxScene
 {
+    private const int CharacterLayer = 9;
+
     public static void Build(Scene scene)
     {
         var sun = scene.Create("Sun");
@@ -132,6 +134,9 @@ internal static class SandboxScene
         map.FogStart = 1000f;
         map.FogEnd = 2000f;
         map.TargetTexture = new RenderTexture(256, 256);
+        map.RedrawEvery = 3;
+        // The map shows the ground and buildings; people on it are drawn as markers, not bodies.
+        map.CullingMask = LayerMask.All & ~LayerMask.Of(CharacterLayer);
 
         var canvas = UiBuild.Canvas(scene, "SandboxCanvas").Transform;
         var frame = UiBuild.Box(canvas, "MinimapFrame", new Vector2(1f, 1f), new Vector2(-24, -24), new Vector2(228, 228), UiBuild.Night.WithAlpha(0.8f), 0.08f).Transform;
@@ -147,6 +152,7 @@ internal static class SandboxScene
         controller.AddFloat("Speed", speed);
         controller.AddLayer("Base").AddState(pose, 1.2f, loop: !pose.StartsWith("death"), pose: pose);
         var obj = scene.Create("Rig " + pose);
+        obj.Layer = CharacterLayer;
         obj.Transform.Position = at;
         obj.Transform.Rotation = Mathx.Euler(0f, 180f, 0f);
         obj.AddComponent<Animator>().Controller = controller;
