@@ -142,6 +142,9 @@ internal static class SandboxScene
         var frame = UiBuild.Box(canvas, "MinimapFrame", new Vector2(1f, 1f), new Vector2(-24, -24), new Vector2(228, 228), UiBuild.Night.WithAlpha(0.8f), 0.08f).Transform;
         var mapImage = UiBuild.Fill(frame, "Minimap", margin: 6f).AddComponent<UiImage>();
         mapImage.Texture = map.TargetTexture;
+        var snapFrame = UiBuild.Box(canvas, "SnapshotFrame", new Vector2(1f, 0f), new Vector2(-24, 24), new Vector2(332, 192), UiBuild.Night.WithAlpha(0.8f), 0.08f).Transform;
+        var snapshot = scene.Create("Snapshot").AddComponent<SandboxSnapshot>();
+        snapshot.panel = UiBuild.Fill(snapFrame, "SnapshotImage", margin: 6f).AddComponent<UiImage>();
         UiBuild.Label(canvas, "Title", "SANDBOX", new Vector2(0f, 1f), new Vector2(30, -36), new Vector2(400, 50), 34, UiBuild.Paper, TextAnchor.MiddleLeft);
     }
 
