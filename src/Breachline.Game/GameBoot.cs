@@ -20,6 +20,7 @@ public static class GameBoot
         sound.MasterVolume = SavedProgress.MasterVolume(engine.Store);
         engine.AddSystem(new TweenSystem());
         engine.AddSystem(new PhysicsWorld());
+        engine.AddSystem(new NavigationSystem());
         BuildList.Register(engine);
         if (launch.StartScene is null)
         {

@@ -37,6 +37,14 @@ public sealed class NavigationSystem : EngineSystem
         return baked;
     }
 
+    /// <summary>Bake from the static colliders of the loaded scenes (see <see cref="NavObstacles"/>).</summary>
+    public NavGrid BakeStaticColliders(NavBakeSettings settings)
+    {
+        var obstacles = new List<NavObstacle>();
+        NavObstacles.FromStaticColliders(Engine, obstacles);
+        return Bake(obstacles, settings);
+    }
+
     internal void Register(NavAgent agent)
     {
         if (!agents.Contains(agent))

@@ -111,6 +111,16 @@ internal static class SandboxScene
         for (var i = 0; i < cast.Length; i++)
             Character(scene, cast[i].Pose, new Vector3(-6f + i * 1.5f, 0f, -2f), cast[i].Style, cast[i].Speed, poses);
 
+        var walkers = new (RigStyle Style, float Speed, Vector3[] Loop)[]
+        {
+            (enemy, 2f, new[] { new Vector3(-8, 0, 4), new Vector3(-8, 0, 24), new Vector3(-3, 0, 24) }),
+            (enemy, 4.5f, new[] { new Vector3(5, 0, 16), new Vector3(6, 0, -4), new Vector3(-2, 0, -6) }),
+            (team, 2.5f, new[] { new Vector3(2, 0, 30), new Vector3(-6, 0, 30), new Vector3(4, 0, 12) }),
+        };
+        foreach (var (style, speed, loop) in walkers)
+            Walker(scene, style, speed, loop, poses);
+        scene.Create("Navigation").AddComponent<SandboxNavigation>();
+
         var marker = scene.Create("Objective marker");
         marker.Transform.Position = new Vector3(12, 13.5f, 8);
         var board = marker.AddComponent<Billboard>();
@@ -146,6 +156,23 @@ internal static class SandboxScene
         var snapshot = scene.Create("Snapshot").AddComponent<SandboxSnapshot>();
         snapshot.panel = UiBuild.Fill(snapFrame, "SnapshotImage", margin: 6f).AddComponent<UiImage>();
         UiBuild.Label(canvas, "Title", "SANDBOX", new Vector2(0f, 1f), new Vector2(30, -36), new Vector2(400, 50), 34, UiBuild.Paper, TextAnchor.MiddleLeft);
+    }
+
+    /// <summary>A character walking a loop on the navigation grid.</summary>
+    private static void Walker(Scene scene, RigStyle style, float speed, Vector3[] loop, PoseLibrary poses)
+    {
+        var controller = new AnimatorControllerAsset("sandbox walker");
+        controller.AddFloat("Speed");
+        controller.AddLayer("Base").AddState("Move", 1f, loop: true, pose: "locomotion");
+        var obj = scene.Create("Walker");
+        obj.Layer = CharacterLayer;
+        obj.Transform.Position = loop[^1];
+        obj.AddComponent<Animator>().Controller = controller;
+        RigBuilder.Build(obj, style, poses).LocomotionParameter = "Speed";
+        var agent = obj.AddComponent<NavAgent>();
+        agent.Speed = speed;
+        agent.StoppingDistance = 0.5f;
+        obj.AddComponent<SandboxPatrol>().points = loop;
     }
 
     /// <summary>A character holding one pose (walks and runs blend by their speed).</summary>
