@@ -63,6 +63,7 @@ public sealed class DesktopHost : IGameHost
         var input = new RaylibInputPump();
         var clock = new FrameClock(options.FixedDt);
         bool focused = Raylib.IsWindowFocused();
+        var cursorCaptured = false;
         long frames = 0;
 
         while (!Raylib.WindowShouldClose() && !engine.App.QuitRequested && shutdown?.Requested != true)
@@ -90,6 +91,7 @@ public sealed class DesktopHost : IGameHost
             }
 
             engine.Step(clock.Next());
+            ApplyCursor(engine.App.CursorCaptured && focused, ref cursorCaptured);
 
             var width = Raylib.GetRenderWidth();
             var height = Raylib.GetRenderHeight();
@@ -107,6 +109,18 @@ public sealed class DesktopHost : IGameHost
                 return saved ? ExitCode.Ok : ExitCode.Failure;
         }
         return ExitCode.Ok;
+    }
+
+    /// <summary>Capture or free the pointer when the game's wish changes (and free it while unfocused).</summary>
+    private static void ApplyCursor(bool wanted, ref bool captured)
+    {
+        if (wanted == captured)
+            return;
+        captured = wanted;
+        if (wanted)
+            Raylib.DisableCursor();
+        else
+            Raylib.EnableCursor();
     }
 
     /// <summary>Read the finished frame back before it is presented, while the back buffer still holds it.</summary>

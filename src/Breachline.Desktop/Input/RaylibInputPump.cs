@@ -13,6 +13,7 @@ public sealed class RaylibInputPump
         foreach (var (key, device) in map)
             input.SetKey(key, Raylib.IsKeyDown(device));
         input.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+        input.SetSecondary(Raylib.IsMouseButtonDown(MouseButton.Right));
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f)
             input.AddWheel(wheel);

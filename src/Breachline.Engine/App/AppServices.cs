@@ -19,6 +19,12 @@ public sealed class AppServices
 
     public bool QuitRequested { get; private set; }
 
+    /// <summary>
+    /// Hide the pointer and keep it in the window, as mouse look in play wants; the host
+    /// honours it each frame and still reports the pointer's movement.
+    /// </summary>
+    public bool CursorCaptured { get; set; }
+
     public bool Focused { get; private set; } = true;
 
     public bool Paused { get; private set; }

@@ -27,6 +27,7 @@ public sealed class InputState
     private readonly bool[] released = new bool[KeyCount];
     private Vector2 rawPointer;
     private bool rawPointerDown;
+    private bool rawSecondaryDown;
     private float rawWheel;
     private readonly RawTouch[] rawTouches = new RawTouch[MaxTouches];
     private int rawTouchCount;
@@ -53,6 +54,13 @@ public sealed class InputState
     public bool PointerReleased { get; private set; }
 
     public float WheelDelta { get; private set; }
+
+    /// <summary>The second pointer button (the right mouse button: sights on a desktop).</summary>
+    public bool SecondaryHeld { get; private set; }
+
+    public bool SecondaryPressed { get; private set; }
+
+    public bool SecondaryReleased { get; private set; }
 
     /// <summary>The window's size in pixels, written by the host; the UI lays out and hit-tests against it.</summary>
     public Vector2 ScreenSize
@@ -125,6 +133,8 @@ public sealed class InputState
 
     public void AddWheel(float delta) => rawWheel += delta;
 
+    public void SetSecondary(bool down) => rawSecondaryDown = down;
+
     /// <summary>
     /// The fingers down right now. Ids must be 1 or more and distinct, positions finite;
     /// a touch that breaks that, or one past <see cref="MaxTouches"/>, is left out and the
@@ -170,6 +180,7 @@ public sealed class InputState
     {
         Array.Clear(raw);
         rawPointerDown = false;
+        rawSecondaryDown = false;
         rawTouchCount = 0;
         Array.Clear(rawAxes);
     }
@@ -190,6 +201,9 @@ public sealed class InputState
         PointerPressed = rawPointerDown && !PointerHeld;
         PointerReleased = !rawPointerDown && PointerHeld;
         PointerHeld = rawPointerDown;
+        SecondaryPressed = rawSecondaryDown && !SecondaryHeld;
+        SecondaryReleased = !rawSecondaryDown && SecondaryHeld;
+        SecondaryHeld = rawSecondaryDown;
         WheelDelta = rawWheel;
         rawWheel = 0f;
     }
