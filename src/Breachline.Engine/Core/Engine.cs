@@ -281,19 +281,6 @@ public sealed class GameEngine
         return null;
     }
 
-    /// <summary>Every object of the active and persistent scenes, parents before children.</summary>
-    public IEnumerable<SceneObject> AllObjects()
-    {
-        foreach (var scene in new[] { ActiveScene, PersistentScene })
-        {
-            foreach (var root in scene.Roots.ToArray())
-            {
-                foreach (var obj in Walk(root))
-                    yield return obj;
-            }
-        }
-    }
-
     // --- internals used by objects, components and schedulers ------------------
 
     internal void Register(Component component)
@@ -632,16 +619,6 @@ public sealed class GameEngine
                 return found;
         }
         return null;
-    }
-
-    private static IEnumerable<SceneObject> Walk(SceneObject obj)
-    {
-        yield return obj;
-        foreach (var child in obj.Transform.Children.ToArray())
-        {
-            foreach (var inner in Walk(child.SceneObject))
-                yield return inner;
-        }
     }
 
     /// <summary>Ends a build started with <see cref="BeginBuild"/>.</summary>
