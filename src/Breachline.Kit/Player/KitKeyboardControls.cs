@@ -1,0 +1,162 @@
+using Breachline.Engine;
+
+namespace Breachline.Kit;
+
+/// <summary>
+/// Keyboard and mouse for desktop play and development scenes: WASD or the arrows walk,
+/// the mouse looks, left button fires, right button aims, R reloads, G holds a grenade,
+/// C toggles crouch, Space jumps, Left Shift sprints. It captures the cursor while it is
+/// enabled and the window has focus; Escape lets the cursor go until the next left click.
+///
+/// It changes a flag of <see cref="KitInput"/> only when its own key changes, so on-screen
+/// controls writing the same flags keep working beside it, and removing it leaves them alone.
+/// </summary>
+public sealed class KitKeyboardControls : Component
+{
+    // --- configuration ------------------------------------------------------
+
+    /// <summary>The input state it drives; the one on this object unless set.</summary>
+    public KitInput? input;
+
+    /// <summary>Look axis per pixel of mouse movement (0.1 matches a finger dragged on the touch look area).</summary>
+    public float mouseSensitivity = 0.1f;
+
+    public bool invertY;
+
+    /// <summary>Hide and hold the pointer while playing; off for scenes that want a free pointer.</summary>
+    public bool captureCursor = true;
+
+    // --- run-time state -------------------------------------------------------
+
+    private bool released;
+    // A click that takes the cursor back is not a shot; it is ignored until the button comes up.
+    private bool swallowClick;
+    private bool firing;
+    private bool aiming;
+    private bool reloading;
+
+    private bool Captured => captureCursor && !released && Engine.App.Focused;
+
+    // --- life cycle -----------------------------------------------------------
+
+    protected override void Awake()
+    {
+        input ??= GetComponent<KitInput>();
+        if (input is null)
+            Log.Error($"KitKeyboardControls on '{Name}' has no KitInput to drive");
+    }
+
+    protected override void OnEnable() => released = false;
+
+    protected override void OnDisable()
+    {
+        if (captureCursor)
+            Engine.App.CursorCaptured = false;
+        LetGo();
+    }
+
+    protected override void Update()
+    {
+        if (input is null)
+            return;
+        var keys = Input;
+
+        // With the cursor let go the mouse is the desktop's again: it no longer fires, aims or looks.
+        if (keys.WasPressed(Key.Escape))
+            released = true;
+        else if (released && keys.PointerPressed)
+        {
+            released = false;
+            swallowClick = true;
+        }
+        if (captureCursor)
+            Engine.App.CursorCaptured = Captured;
+
+        Direction(ref input.forwardHold, Key.W, Key.Up);
+        Direction(ref input.backHold, Key.S, Key.Down);
+        Direction(ref input.leftHold, Key.A, Key.Left);
+        Direction(ref input.rightHold, Key.D, Key.Right);
+        Follow(ref input.sprintHold, Key.LeftShift);
+        Follow(ref input.jumpPress, Key.Space);
+        Follow(ref input.grenadeHold, Key.G);
+        if (keys.WasPressed(Key.C))
+            input.crouchHold = !input.crouchHold;
+
+        if (reloading)
+        {
+            input.reloadPress = false;
+            reloading = false;
+        }
+        if (keys.WasPressed(Key.R))
+        {
+            input.reloadPress = true;
+            reloading = true;
+        }
+
+        var playing = Captured || !captureCursor;
+        if (swallowClick && !keys.PointerHeld)
+            swallowClick = false;
+        var fire = playing && keys.PointerHeld && !swallowClick;
+        if (fire != firing)
+            input.fireHold = firing = fire;
+        var aim = playing && keys.SecondaryHeld;
+        if (aim != aiming)
+            input.zoomHold = aiming = aim;
+
+        if (playing && float.IsFinite(mouseSensitivity))
+        {
+            var delta = keys.PointerDelta;
+            input.lookX += delta.X * mouseSensitivity;
+            // Window y runs down; moving the mouse up looks up unless inverted.
+            input.lookY += (invertY ? delta.Y : -delta.Y) * mouseSensitivity;
+        }
+    }
+
+    // --- private helpers ------------------------------------------------------
+
+    /// <summary>A direction hold follows either of its two keys, changing only when they do.</summary>
+    private void Direction(ref bool hold, Key key, Key other)
+    {
+        var keys = Input;
+        if (keys.WasPressed(key) || keys.WasPressed(other))
+            hold = true;
+        else if ((keys.WasReleased(key) || keys.WasReleased(other)) && !keys.IsHeld(key) && !keys.IsHeld(other))
+            hold = false;
+    }
+
+    private void Follow(ref bool hold, Key key)
+    {
+        if (Input.WasPressed(key))
+            hold = true;
+        else if (Input.WasReleased(key))
+            hold = false;
+    }
+
+    /// <summary>Let go of what this component is holding down, as if every key came up.</summary>
+    private void LetGo()
+    {
+        if (input is null)
+            return;
+        if (firing)
+            input.fireHold = firing = false;
+        if (aiming)
+            input.zoomHold = aiming = false;
+        if (reloading)
+            input.reloadPress = reloading = false;
+        var keys = Input;
+        if (keys.IsHeld(Key.W) || keys.IsHeld(Key.Up))
+            input.forwardHold = false;
+        if (keys.IsHeld(Key.S) || keys.IsHeld(Key.Down))
+            input.backHold = false;
+        if (keys.IsHeld(Key.A) || keys.IsHeld(Key.Left))
+            input.leftHold = false;
+        if (keys.IsHeld(Key.D) || keys.IsHeld(Key.Right))
+            input.rightHold = false;
+        if (keys.IsHeld(Key.LeftShift))
+            input.sprintHold = false;
+        if (keys.IsHeld(Key.Space))
+            input.jumpPress = false;
+        if (keys.IsHeld(Key.G))
+            input.grenadeHold = false;
+    }
+}

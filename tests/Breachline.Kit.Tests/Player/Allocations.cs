@@ -1,0 +1,18 @@
+namespace Breachline.Kit.Tests.Player;
+
+/// <summary>Managed bytes a stretch of frames allocates once warm: the quietest of a few windows.</summary>
+internal static class Allocations
+{
+    public static long InSteadyState(Action frame, int framesPerWindow = 50, int windows = 3)
+    {
+        var least = long.MaxValue;
+        for (var w = 0; w < windows; w++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < framesPerWindow; i++)
+                frame();
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        return least;
+    }
+}
