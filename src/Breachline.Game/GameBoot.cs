@@ -19,6 +19,8 @@ public static class GameBoot
         // A player who switched sound off must not hear the splash either.
         sound.MasterVolume = SavedProgress.MasterVolume(engine.Store);
         engine.AddSystem(new TweenSystem());
+        engine.AddSystem(new UiEventSystem());
+        engine.AddSystem(new UiTextOverlay());
         BuildList.Register(engine);
         if (launch.StartScene is null)
         {
