@@ -21,6 +21,8 @@ public static class GameBoot
         engine.AddSystem(new TweenSystem());
         engine.AddSystem(new PhysicsWorld());
         engine.AddSystem(new NavigationSystem());
+        engine.AddSystem(new UiEventSystem());
+        engine.AddSystem(new UiTextOverlay());
         BuildList.Register(engine);
         if (launch.StartScene is null)
         {

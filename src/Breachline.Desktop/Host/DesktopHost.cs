@@ -80,7 +80,10 @@ public sealed class DesktopHost : IGameHost
             // The window library lets go of held keys itself while unfocused, so pumping on is safe;
             // a window that never reports focus (a bare X server) still gets its input.
             if (lostFocus)
+            {
                 engine.Input.ReleaseAll();
+                RaylibInputPump.WriteScreenSize(engine.Input);
+            }
             else
                 input.Pump(engine.Input);
             if (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)))
@@ -101,6 +104,7 @@ public sealed class DesktopHost : IGameHost
             foreach (var capture in engine.ScreenCaptureRequests)
                 textures.CaptureScreen(capture);
             ui.Draw(list, width, height);
+            ui.DrawOverlay(engine.GetSystem<UiTextOverlay>(), width, height);
             frames++;
             var last = frames >= options.Frames;
             var saved = !last || options.ScreenshotPath is not { } path || SaveScreenshot(path, engine.Log);

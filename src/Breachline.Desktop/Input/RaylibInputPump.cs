@@ -1,23 +1,66 @@
+using System.Numerics;
 using Breachline.Engine;
 using Raylib_cs;
 
 namespace Breachline.Desktop.Input;
 
-/// <summary>Copies the window library's keyboard and mouse state into the engine before each frame.</summary>
+/// <summary>
+/// Copies the window library's keyboard, mouse, touch and gamepad state into the engine
+/// before each frame, with the window's size so the UI lays out for it.
+/// </summary>
 public sealed class RaylibInputPump
 {
+    private const int Gamepad = 0;
+
     private readonly (Key Key, KeyboardKey Device)[] map = BuildMap();
+    private readonly RawTouch[] device = new RawTouch[InputState.MaxTouches];
+    private readonly RawTouch[] touches = new RawTouch[InputState.MaxTouches];
+    private bool gamepadSeen;
 
     public void Pump(InputState input)
     {
-        foreach (var (key, device) in map)
-            input.SetKey(key, Raylib.IsKeyDown(device));
-        input.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+        WriteScreenSize(input);
+        foreach (var (key, code) in map)
+            input.SetKey(key, Raylib.IsKeyDown(code));
+        var mouse = Raylib.GetMousePosition();
+        var mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        input.SetPointer(mouse, mouseDown);
         input.SetSecondary(Raylib.IsMouseButtonDown(MouseButton.Right));
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f)
             input.AddWheel(wheel);
+        PumpTouches(input, mouse, mouseDown);
+        PumpGamepad(input);
     }
+
+    /// <summary>The drawable size in pixels, which is what the UI lays out and hit-tests against.</summary>
+    public static void WriteScreenSize(InputState input) =>
+        input.ScreenSize = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+
+    /// <summary>
+    /// The window library's touches as the engine takes them: ids moved up by one, since
+    /// the engine keeps 0 for the mouse, and without the lone touch the library makes up
+    /// from a held mouse button, which the engine already has as the mouse. Returns how
+    /// many were written; touches with a negative id and any past the room are left out.
+    /// </summary>
+    internal static int ShiftTouches(ReadOnlySpan<RawTouch> fromDevice, Vector2 mouse, bool mouseDown, Span<RawTouch> into)
+    {
+        if (fromDevice.Length == 1 && mouseDown && Vector2.DistanceSquared(fromDevice[0].Position, mouse) < 1f)
+            return 0;
+        var n = 0;
+        foreach (var t in fromDevice)
+        {
+            if (n == into.Length)
+                break;
+            if (t.Id >= 0)
+                into[n++] = new RawTouch(t.Id + 1, t.Position);
+        }
+        return n;
+    }
+
+    /// <summary>Stick readings, y down as pads report them, to the engine's axes, y up like the on-screen stick.</summary>
+    internal static (Vector2 Move, Vector2 Look) StickAxes(Vector2 left, Vector2 right) =>
+        (new Vector2(left.X, -left.Y), new Vector2(right.X, -right.Y));
 
     /// <summary>Every engine key with the device key behind it.</summary>
     public static (Key Key, KeyboardKey Device)[] BuildMap()
@@ -39,5 +82,40 @@ public sealed class RaylibInputPump
             (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt),
         ]);
         return map.ToArray();
+    }
+
+    private void PumpTouches(InputState input, Vector2 mouse, bool mouseDown)
+    {
+        var count = Math.Clamp(Raylib.GetTouchPointCount(), 0, device.Length);
+        for (var i = 0; i < count; i++)
+            device[i] = new RawTouch(Raylib.GetTouchPointId(i), Raylib.GetTouchPosition(i));
+        var n = ShiftTouches(device.AsSpan(0, count), mouse, mouseDown, touches);
+        // A touch the engine refuses (two with one id) is simply left out; the rest still count.
+        input.SetTouches(touches.AsSpan(0, n));
+    }
+
+    /// <summary>The first pad's sticks; dead zones are the game's to choose. A pad pulled out leaves its axes at rest, not stuck.</summary>
+    private void PumpGamepad(InputState input)
+    {
+        if (!Raylib.IsGamepadAvailable(Gamepad))
+        {
+            if (gamepadSeen)
+                WriteSticks(input, Vector2.Zero, Vector2.Zero);
+            gamepadSeen = false;
+            return;
+        }
+        gamepadSeen = true;
+        var (move, look) = StickAxes(
+            new Vector2(Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftY)),
+            new Vector2(Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.RightX), Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.RightY)));
+        WriteSticks(input, move, look);
+    }
+
+    private static void WriteSticks(InputState input, Vector2 move, Vector2 look)
+    {
+        input.SetAxis(InputAxes.MoveX, move.X);
+        input.SetAxis(InputAxes.MoveY, move.Y);
+        input.SetAxis(InputAxes.LookX, look.X);
+        input.SetAxis(InputAxes.LookY, look.Y);
     }
 }

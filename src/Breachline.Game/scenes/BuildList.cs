@@ -14,6 +14,9 @@ public static class BuildList
     /// <summary>Development scenes sit after the game's own.</summary>
     public const string Sandbox = "Sandbox";
 
+    /// <summary>Every widget, fill and icon on one sheet, to judge the UI by eye.</summary>
+    public const string UiGallery = "UiGallery";
+
     public static void Register(GameEngine engine)
     {
         engine.Scenes.Add(Splash, PlaceholderScenes.Splash);
@@ -22,5 +25,6 @@ public static class BuildList
         engine.Scenes.Add(MainMenu, PlaceholderScenes.MainMenu);
         engine.Scenes.Add(Gameplay, PlaceholderScenes.Gameplay);
         engine.Scenes.Add(Sandbox, SandboxScene.Build);
+        engine.Scenes.Add(UiGallery, UiGalleryScene.Build);
     }
 }
