@@ -1,0 +1,186 @@
+using System.Numerics;
+using Breachline.Engine;
+
+namespace Breachline.Kit.Tests.Weapons;
+
+public class KitWeaponInventoryTests
+{
+    public static TheoryData<int> GunIndices => new() { 0, 1, 2, 3, 4, 5, 6, 7, 8 };
+
+    private static void AssertInHand(WeaponRig rig, int slot)
+    {
+        Assert.Equal(slot, rig.Inventory.currentWeapon);
+        for (var i = 0; i < rig.Inventory.guns.Count; i++)
+            Assert.Equal(i + 1 == slot, rig.Inventory.guns[i].SceneObject.ActiveSelf);
+        if (slot > 0)
+            Assert.Same(rig.Inventory.guns[slot - 1], rig.Inventory.Current);
+        else
+            Assert.Null(rig.Inventory.Current);
+    }
+
+    [Theory]
+    [MemberData(nameof(GunIndices))]
+    public void TheSelectionRoutineEquipsGunKInSlotKPlusOne(int gun)
+    {
+        var rig = new WeaponRig(firstGun: gun == 0 ? 8 : 0);
+        var routine = rig.Start(rig.Inventory.SelectWeapon(gun + 1));
+        var frames = 0;
+        rig.StepUntil(() =>
+        {
+            frames++;
+            return !routine.IsRunning;
+        }, what: "the switch");
+
+        AssertInHand(rig, gun + 1);
+        Assert.Equal(GunSpecs.Store[gun].Name, rig.Gun.spec!.Name);
+        Assert.True(rig.Gun.ready);
+        Assert.Equal(0f, rig.Gun.lowered);
+        // Down, then up: about twice the switch time of scaled frames.
+        Assert.InRange(frames * WeaponRig.Frame, 2 * rig.Inventory.switchSeconds - 0.05f, 2 * rig.Inventory.switchSeconds + 0.1f);
+    }
+
+    [Theory]
+    [MemberData(nameof(GunIndices))]
+    public void TheFirstGunIsInHandFromTheStart(int gun)
+    {
+        var rig = new WeaponRig(firstGun: gun);
+
+        Assert.Equal(gun + 1, rig.Inventory.firstWeapon);
+        AssertInHand(rig, gun + 1);
+        Assert.True(rig.Gun.ready);
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(9)]
+    public void AFirstGunThatIsNotInTheListStartsWithTheFirstGunAndSaysSo(int gun)
+    {
+        var rig = new WeaponRig(firstGun: gun);
+
+        AssertInHand(rig, 1);
+        Assert.Single(rig.Errors);
+    }
+
+    [Fact]
+    public void TheGameMaySetTheFirstWeaponBeforeTheFirstFrame()
+    {
+        var engine = new GameEngine(3);
+        engine.Log.ToStandardError = false;
+        KitWeaponInventory inventory;
+        using (engine.BeginBuild())
+        {
+            var player = engine.CreateObject("Player");
+            player.AddComponent<KitInput>();
+            inventory = KitWeaponsBuilder.Equip(player, GunSpecs.Store, 0);
+        }
+        inventory.firstWeapon = 3;
+        engine.Step(WeaponRig.Frame);
+
+        Assert.Equal(3, inventory.currentWeapon);
+        Assert.True(inventory.guns[2].SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void AGunDoesNotFireUntilItIsUp()
+    {
+        var rig = new WeaponRig(firstGun: 0);
+        var next = rig.Inventory.guns[1];
+        var routine = rig.Start(rig.Inventory.SelectWeapon(2));
+        rig.Input.fireHold = true;
+        var firedBeforeUp = 0;
+        for (var frame = 0; frame < 200; frame++)
+        {
+            rig.Step();
+            if (!routine.IsRunning)
+                break;
+            firedBeforeUp = rig.Inventory.guns[0].ShotsFired + next.ShotsFired;
+        }
+        Assert.False(routine.IsRunning);
+        Assert.Equal(0, firedBeforeUp);
+
+        rig.Seconds(0.3f);
+        Assert.True(next.ShotsFired > 0);
+    }
+
+    [Fact]
+    public void ALaterSelectionWinsOverOneStillRunning()
+    {
+        var rig = new WeaponRig(firstGun: 0);
+        var first = rig.Start(rig.Inventory.SelectWeapon(4));
+        rig.Seconds(0.1f);
+        var second = rig.Start(rig.Inventory.SelectWeapon(6));
+        rig.StepUntil(() => !first.IsRunning && !second.IsRunning);
+
+        AssertInHand(rig, 6);
+    }
+
+    [Fact]
+    public void AskingForTheGunBeingPutAwayBringsItBackUp()
+    {
+        var rig = new WeaponRig(firstGun: 2);
+        rig.Start(rig.Inventory.SelectWeapon(5));
+        rig.Seconds(0.1f);
+        var back = rig.Start(rig.Inventory.SelectWeapon(3));
+        rig.StepUntil(() => !back.IsRunning);
+
+        AssertInHand(rig, 3);
+        Assert.True(rig.Gun.ready);
+    }
+
+    [Fact]
+    public void SlotZeroIsEmptyHands()
+    {
+        var rig = new WeaponRig(firstGun: 1);
+        var routine = rig.Start(rig.Inventory.SelectWeapon(0));
+        rig.StepUntil(() => !routine.IsRunning);
+
+        AssertInHand(rig, 0);
+        Assert.False(rig.Inventory.reloading);
+        Assert.Equal(rig.Camera.Transform.Forward, rig.Inventory.LookDirection);
+
+        rig.Start(rig.Inventory.SelectWeapon(12));
+        Assert.Single(rig.Errors);
+        AssertInHand(rig, 0);
+    }
+
+    [Fact]
+    public void SelectNextCyclesThroughTheGuns()
+    {
+        var rig = new WeaponRig([GunSpecs.Exact(), GunSpecs.Exact(), GunSpecs.Exact()], firstGun: 1);
+        var seen = new List<int>();
+        for (var i = 0; i < 4; i++)
+        {
+            rig.Input.selectNextPress = true;
+            rig.Seconds(1f); // a held press counts once
+            rig.Input.selectNextPress = false;
+            rig.Step();
+            seen.Add(rig.Inventory.currentWeapon);
+        }
+        Assert.Equal([3, 1, 2, 3], seen);
+    }
+
+    [Fact]
+    public void SelectGrenadeCyclesTheGrenadeSlots()
+    {
+        var rig = new WeaponRig();
+        var numbers = new List<(int Slot, bool Flash, int Number)>();
+        for (var i = 0; i < 3; i++)
+        {
+            numbers.Add((rig.Inventory.currentGrenade, rig.Inventory.grenadeWeapon!.flashbang, rig.Inventory.grenadeWeaponNumber));
+            rig.Press((input, v) => input.selectGrenadePress = v);
+        }
+        Assert.Equal([(0, false, 10), (1, true, 11), (0, false, 10)], numbers);
+        Assert.Equal(2, rig.Inventory.grenadeWeapons.Count);
+    }
+
+    [Fact]
+    public void LookDirectionFollowsTheCamera()
+    {
+        var rig = new WeaponRig();
+        rig.Camera.Transform.LocalRotation = Mathx.Euler(0f, 90f, 0f);
+
+        Assert.True(Vector3.Distance(Vector3.UnitX, rig.Inventory.LookDirection) < 1e-4f);
+        Assert.True(Vector3.Distance(Vector3.UnitX, rig.Gun.LookDirection) < 1e-4f);
+        Assert.True(Vector3.Distance(WeaponRig.Eye, rig.Gun.LookOrigin) < 1e-4f);
+    }
+}

@@ -1,0 +1,159 @@
+using System.Collections;
+using System.Numerics;
+using Breachline.Engine;
+
+namespace Breachline.Kit.Tests.Weapons;
+
+/// <summary>
+/// A player at the origin looking along +Z from 1.6 m, armed by the kit's builder, in an
+/// engine with physics, audio (silent) and the kit's hooks, stepped at a fixed 0.02 s.
+/// </summary>
+internal sealed class WeaponRig
+{
+    public const float Frame = 0.02f;
+    public static readonly Vector3 Eye = new(0f, KitWeaponsBuilder.EyeHeight, 0f);
+
+    public WeaponRig(IReadOnlyList<KitGunSpec>? guns = null, int firstGun = 0, Action<SceneObject>? beforeEquip = null)
+    {
+        Engine = new GameEngine(7);
+        Engine.Log.ToStandardError = false;
+        LogLines = Engine.Log.Capture();
+        Physics = Engine.AddSystem(new PhysicsWorld());
+        Kit = Engine.AddSystem(new KitSystem());
+        Device = new SilentAudioDevice();
+        Engine.AddSystem(new AudioSystem(Device));
+        using (Engine.BeginBuild())
+        {
+            Player = Engine.CreateObject("Player");
+            KitPlayer = Player.AddComponent<KitPlayer>();
+            Input = Player.AddComponent<KitInput>();
+            Host = Player.AddComponent<RoutineHost>();
+            beforeEquip?.Invoke(Player);
+            Inventory = KitWeaponsBuilder.Equip(Player, guns ?? GunSpecs.Store, firstGun, (pitch, yaw) => Recoils.Add((pitch, yaw)));
+        }
+        Step();
+    }
+
+    public GameEngine Engine { get; }
+
+    public List<LogLine> LogLines { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    public KitSystem Kit { get; }
+
+    public SilentAudioDevice Device { get; }
+
+    public SceneObject Player { get; }
+
+    public KitPlayer KitPlayer { get; }
+
+    public KitInput Input { get; }
+
+    public RoutineHost Host { get; }
+
+    public KitWeaponInventory Inventory { get; }
+
+    public List<(float Pitch, float Yaw)> Recoils { get; } = new();
+
+    public KitWeapon Gun => Inventory.Current ?? throw new InvalidOperationException("no gun in hand");
+
+    public Camera Camera => Inventory.mainCamera!;
+
+    public IEnumerable<LogLine> Errors => LogLines.Where(l => l.Level == LogLevel.Error);
+
+    /// <summary>The clip of the last sound a frame ended on, if any.</summary>
+    public string? LastSound { get; private set; }
+
+    public void Step(int frames = 1, float dt = Frame)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            var before = Device.LastStarted;
+            Engine.Step(dt);
+            if (Device.LastStarted != before && Device.TryGetVoice(Device.LastStarted, out var voice))
+                LastSound = voice.Clip.Name;
+        }
+    }
+
+    public void Seconds(float seconds, float dt = Frame) => Step((int)MathF.Round(seconds / dt), dt);
+
+    /// <summary>Step until the condition holds; fail after the frame limit instead of hanging.</summary>
+    public void StepUntil(Func<bool> condition, int limit = 2000, string what = "the condition")
+    {
+        for (var i = 0; i < limit; i++)
+        {
+            if (condition())
+                return;
+            Step();
+        }
+        Assert.Fail($"{what} did not come about within {limit} frames");
+    }
+
+    /// <summary>Hold the trigger until the gun has fired this many more rounds, then let go.</summary>
+    public void Fire(int shots, int limit = 5000)
+    {
+        var target = Gun.ShotsFired + shots;
+        var gun = Gun;
+        Input.fireHold = true;
+        StepUntil(() => gun.ShotsFired >= target, limit, $"{shots} shots");
+        Input.fireHold = false;
+        Step();
+    }
+
+    /// <summary>A press of a flag for one frame, then released.</summary>
+    public void Press(Action<KitInput, bool> flag)
+    {
+        flag(Input, true);
+        Step();
+        flag(Input, false);
+        Step();
+    }
+
+    public Routine Start(IEnumerator routine) => Host.StartRoutine(routine);
+
+    /// <summary>A static box on a layer, optionally with a receiver on the box itself.</summary>
+    public SceneObject Box(string name, Vector3 centre, Vector3 size, int layer = 0, Transform? parent = null)
+    {
+        var obj = Engine.CreateObject(name, parent);
+        obj.Layer = layer;
+        obj.Transform.Position = centre;
+        obj.AddComponent<BoxCollider>().Size = size;
+        return obj;
+    }
+}
+
+/// <summary>Owns routines the tests start, as a game component would.</summary>
+internal sealed class RoutineHost : Component
+{
+}
+
+/// <summary>Remembers every shot it takes, without allocating once its list has grown.</summary>
+internal sealed class ShotLog : Component, IKitDamageReceiver
+{
+    public readonly List<KitShot> Shots = new(4096);
+
+    public void TakeShot(in KitShot shot) => Shots.Add(shot);
+}
+
+internal static class GunSpecs
+{
+    /// <summary>The game's nine guns as its content file lists them (store order).</summary>
+    public static readonly IReadOnlyList<KitGunSpec> Store =
+    [
+        new("Pistol", "sidearm", 28, 240, false, 12, 72, 1.4f, 2.0f, 0.6f, 60, 50, 1.2f, "shot.pistol"),
+        new("SMG", "automatic", 20, 800, true, 30, 180, 1.9f, 3.0f, 1.2f, 45, 50, 0.7f, "shot.smg"),
+        new("AK-47", "assault rifle", 34, 600, true, 30, 150, 2.4f, 2.5f, 0.8f, 90, 45, 1.4f, "shot.rifle"),
+        new("M4", "assault rifle", 31, 750, true, 30, 180, 2.1f, 2.0f, 0.5f, 100, 40, 1.0f, "shot.rifle"),
+        new("SRS", "fast sniper", 75, 90, false, 6, 36, 2.6f, 4.0f, 0.05f, 250, 20, 3.0f, "shot.sniper"),
+        new("AK Sniper", "assault sniper", 60, 150, false, 10, 50, 2.5f, 3.5f, 0.15f, 220, 22, 2.4f, "shot.sniper"),
+        new("Exotic", "experimental rifle", 45, 500, true, 40, 160, 2.2f, 1.5f, 0.3f, 150, 30, 1.1f, "shot.exotic"),
+        new("M24", "bolt sniper", 110, 45, false, 5, 30, 3.2f, 5.0f, 0.02f, 300, 15, 4.0f, "shot.sniper"),
+        new("SVD", "marksman sniper", 90, 120, false, 10, 40, 3.0f, 4.0f, 0.05f, 280, 16, 3.2f, "shot.sniper"),
+    ];
+
+    /// <summary>A gun with no spread, so a shot goes exactly where the camera looks.</summary>
+    public static KitGunSpec Exact(float damage = 30f, float rpm = 600f, bool fullAuto = true, int magazine = 30, int reserve = 90,
+        float reload = 1f, float range = 100f, float hip = 0f, float aim = 0f, string sound = "shot.rifle", string cls = "assault rifle") =>
+        new("Test Gun", cls, damage, rpm, fullAuto, magazine, reserve, reload, hip, aim, range, 40f, 1f, sound);
+}
