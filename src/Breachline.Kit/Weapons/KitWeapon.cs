@@ -159,6 +159,9 @@ public sealed class KitWeapon : Component
 
     protected override void Update()
     {
+        // The player's aim ray (automatic shooting casts along it) follows the gun in hand.
+        if (player is not null)
+            player.LookRay = (LookOrigin, LookDirection);
         var now = Time.GameTime;
         if (reloading && now + Time.Slack >= reloadEnds)
             FinishReload();

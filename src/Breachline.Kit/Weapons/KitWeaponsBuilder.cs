@@ -27,6 +27,9 @@ public static class KitWeaponsBuilder
     public static KitWeaponInventory Equip(SceneObject player, IReadOnlyList<KitGunSpec> guns, int firstGun, Action<float, float>? recoil = null)
     {
         var engine = player.Engine;
+        // The kit's own look takes the kick unless the caller routes it elsewhere.
+        if (recoil is null && player.GetComponent<KitLook>() is { } look)
+            recoil = look.AddRecoil;
         var existing = player.GetComponent<KitWeaponInventory>();
         if (existing is { guns.Count: > 0 })
         {

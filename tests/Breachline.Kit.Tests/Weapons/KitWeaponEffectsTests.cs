@@ -34,10 +34,10 @@ public class KitWeaponEffectsTests
     {
         var rig = new WeaponRig([GunSpecs.Exact(rpm: 1200f, magazine: 500, reserve: 0)]);
         var effects = rig.Engine.FindFirst<KitShotEffects>()!;
-        var before = rig.Engine.AllObjects().Count();
+        var before = CountObjects(rig.Engine);
 
         rig.Fire(60);
-        Assert.Equal(before, rig.Engine.AllObjects().Count());
+        Assert.Equal(before, CountObjects(rig.Engine));
         Assert.InRange(effects.LiveTracers, 1, effects.tracerCount);
 
         rig.Seconds(0.1f);
@@ -116,5 +116,23 @@ public class KitWeaponEffectsTests
         rig.Input.zoomHold = false;
         rig.Seconds(0.5f);
         Assert.True(model.ActiveSelf);
+    }
+
+    private static int CountObjects(GameEngine engine)
+    {
+        static int Below(Transform t)
+        {
+            var n = 1;
+            for (var i = 0; i < t.ChildCount; i++)
+                n += Below(t.GetChild(i));
+            return n;
+        }
+        var total = 0;
+        foreach (var scene in new[] { engine.ActiveScene, engine.PersistentScene })
+        {
+            foreach (var root in scene.Roots)
+                total += Below(root.Transform);
+        }
+        return total;
     }
 }
