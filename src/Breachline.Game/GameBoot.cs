@@ -1,4 +1,5 @@
 using Breachline.Engine;
+using Breachline.Kit;
 
 namespace Breachline.Game;
 
@@ -21,6 +22,7 @@ public static class GameBoot
         engine.AddSystem(new TweenSystem());
         engine.AddSystem(new PhysicsWorld());
         engine.AddSystem(new NavigationSystem());
+        engine.AddSystem(new KitSystem());
         engine.AddSystem(new UiEventSystem());
         engine.AddSystem(new UiTextOverlay());
         BuildList.Register(engine);

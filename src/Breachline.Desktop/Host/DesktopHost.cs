@@ -64,6 +64,8 @@ public sealed class DesktopHost : IGameHost
         var clock = new FrameClock(options.FixedDt);
         bool focused = Raylib.IsWindowFocused();
         var cursorCaptured = false;
+        // The window system reports where the pointer already was only after the first frames.
+        engine.Input.SkipPointerMovement();
         long frames = 0;
 
         while (!Raylib.WindowShouldClose() && !engine.App.QuitRequested && shutdown?.Requested != true)
@@ -76,6 +78,7 @@ public sealed class DesktopHost : IGameHost
                 engine.App.NotifyFocus(focused);
                 // A desktop window losing focus is what a phone going to the background is: the game pauses.
                 engine.App.NotifyPause(!focused);
+                engine.Input.SkipPointerMovement();
             }
             // The window library lets go of held keys itself while unfocused, so pumping on is safe;
             // a window that never reports focus (a bare X server) still gets its input.
@@ -94,7 +97,8 @@ public sealed class DesktopHost : IGameHost
             }
 
             engine.Step(clock.Next());
-            ApplyCursor(engine.App.CursorCaptured && focused, ref cursorCaptured);
+            if (ApplyCursor(engine.App.CursorCaptured && focused, ref cursorCaptured))
+                engine.Input.SkipPointerMovement();
 
             var width = Raylib.GetRenderWidth();
             var height = Raylib.GetRenderHeight();
@@ -116,15 +120,16 @@ public sealed class DesktopHost : IGameHost
     }
 
     /// <summary>Capture or free the pointer when the game's wish changes (and free it while unfocused).</summary>
-    private static void ApplyCursor(bool wanted, ref bool captured)
+    private static bool ApplyCursor(bool wanted, ref bool captured)
     {
         if (wanted == captured)
-            return;
+            return false;
         captured = wanted;
         if (wanted)
             Raylib.DisableCursor();
         else
             Raylib.EnableCursor();
+        return true;
     }
 
     /// <summary>Read the finished frame back before it is presented, while the back buffer still holds it.</summary>

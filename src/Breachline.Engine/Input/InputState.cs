@@ -28,6 +28,7 @@ public sealed class InputState
     private Vector2 rawPointer;
     private bool rawPointerDown;
     private bool rawSecondaryDown;
+    private int skipPointerFrames;
     private float rawWheel;
     private readonly RawTouch[] rawTouches = new RawTouch[MaxTouches];
     private int rawTouchCount;
@@ -136,6 +137,13 @@ public sealed class InputState
     public void SetSecondary(bool down) => rawSecondaryDown = down;
 
     /// <summary>
+    /// The pointer is about to jump by itself (captured and centred, or freed): report no
+    /// movement for the next few frames, so a look does not spin on the jump. Window
+    /// systems move the pointer a frame or two after they are asked to.
+    /// </summary>
+    public void SkipPointerMovement(int frames = 3) => skipPointerFrames = Math.Max(skipPointerFrames, frames);
+
+    /// <summary>
     /// The fingers down right now. Ids must be 1 or more and distinct, positions finite;
     /// a touch that breaks that, or one past <see cref="MaxTouches"/>, is left out and the
     /// call returns false so the host can say so once.
@@ -196,7 +204,9 @@ public sealed class InputState
             released[i] = !raw[i] && held[i];
             held[i] = raw[i];
         }
-        PointerDelta = frame <= 1 ? Vector2.Zero : rawPointer - PointerPosition;
+        PointerDelta = frame <= 1 || skipPointerFrames > 0 ? Vector2.Zero : rawPointer - PointerPosition;
+        if (skipPointerFrames > 0)
+            skipPointerFrames--;
         PointerPosition = rawPointer;
         PointerPressed = rawPointerDown && !PointerHeld;
         PointerReleased = !rawPointerDown && PointerHeld;

@@ -22,6 +22,17 @@ public sealed class GunCatalog
 
     private GunCatalog(IReadOnlyList<GunDefinition> guns) => Guns = guns;
 
+    /// <summary>The word the content file uses for a class.</summary>
+    public static string ClassWord(GunClass gunClass)
+    {
+        foreach (var (word, value) in Classes)
+        {
+            if (value == gunClass)
+                return word;
+        }
+        return "sidearm";
+    }
+
     public IReadOnlyList<GunDefinition> Guns { get; }
 
     public int Count => Guns.Count;

@@ -13,6 +13,7 @@ public static class BuildList
 
     /// <summary>Development scenes sit after the game's own.</summary>
     public const string Sandbox = "Sandbox";
+    public const string KitRange = "KitRange";
 
     /// <summary>Every widget, fill and icon on one sheet, to judge the UI by eye.</summary>
     public const string UiGallery = "UiGallery";
@@ -26,5 +27,6 @@ public static class BuildList
         engine.Scenes.Add(Gameplay, PlaceholderScenes.Gameplay);
         engine.Scenes.Add(Sandbox, SandboxScene.Build);
         engine.Scenes.Add(UiGallery, UiGalleryScene.Build);
+        engine.Scenes.Add(KitRange, KitRangeScene.Build);
     }
 }

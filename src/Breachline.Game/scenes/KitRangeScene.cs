@@ -1,5 +1,6 @@
 using System.Numerics;
 using Breachline.Engine;
+using Breachline.Kit;
 
 namespace Breachline.Game;
 
@@ -31,7 +32,8 @@ internal static class KitRangeScene
             Block(scene, $"Lane divider {lane}", new Vector3(x - 3f, 0.5f, -8f), new Vector3(0.3f, 1f, 14f), new Rgba(96, 92, 86));
             var distance = 10f + lane * 10f;
             Block(scene, $"Target post {lane}", new Vector3(x, 0.8f, -15f + distance), new Vector3(0.15f, 1.6f, 0.15f), new Rgba(70, 60, 50));
-            Block(scene, $"Target board {lane}", new Vector3(x, 1.6f, -15f + distance), new Vector3(1f, 1.2f, 0.08f), new Rgba(236, 232, 220));
+            var board = Block(scene, $"Target board {lane}", new Vector3(x, 1.6f, -15f + distance), new Vector3(1f, 1.2f, 0.08f), new Rgba(236, 232, 220));
+            board.SceneObject.AddComponent<RangeTarget>().board = board;
             Block(scene, $"Target ring {lane}", new Vector3(x, 1.6f, -15f + distance - 0.05f), new Vector3(0.4f, 0.4f, 0.02f), new Rgba(200, 40, 40));
         }
 
@@ -44,14 +46,22 @@ internal static class KitRangeScene
         for (var step = 0; step < 8; step++)
             Block(scene, $"Platform stair {step}", new Vector3(12.8f, 0.1875f + step * 0.375f / 2f, 29.5f + step * 0.5f), new Vector3(2.4f, 0.375f * (step + 1), 0.5f), new Rgba(100, 108, 118));
         Block(scene, "Shed", new Vector3(-18, 2, 36), new Vector3(8, 4, 6), new Rgba(150, 108, 80));
+
+        var player = KitPlayerBuilder.Build(scene, PlayerStart, 0f, Layers.Player, keyboardControls: true);
+        // Bullets fly through the shooter's own body and the first-person gun.
+        player.bulletMask = LayerMask.All & ~LayerMask.Of(Layers.Player, Layers.ViewModel, Layers.MapOnly);
+        var guns = KitGuns.ToKit(GunCatalog.Load(GameContent.Directory));
+        KitWeaponsBuilder.Equip(player.SceneObject, guns, firstGun: 2);
     }
 
-    private static void Block(Scene scene, string name, Vector3 centre, Vector3 size, Rgba colour)
+    private static MeshRenderer Block(Scene scene, string name, Vector3 centre, Vector3 size, Rgba colour)
     {
         var obj = scene.Create(name);
         obj.Transform.Position = centre;
         obj.Transform.LocalScale = size;
-        obj.AddComponent<MeshRenderer>().Colour = colour;
+        var mesh = obj.AddComponent<MeshRenderer>();
+        mesh.Colour = colour;
         obj.AddComponent<BoxCollider>();
+        return mesh;
     }
 }

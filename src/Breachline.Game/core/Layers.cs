@@ -1,0 +1,16 @@
+namespace Breachline.Game;
+
+/// <summary>The game's layer numbers. Enemy hit boxes sit on 13 in every scene: automatic shooting looks for it.</summary>
+public static class Layers
+{
+    public const int Default = 0;
+    public const int Player = 8;
+    public const int Characters = 9;
+    public const int EnemyHitBox = 13;
+
+    /// <summary>Drawn only by minimap cameras.</summary>
+    public const int MapOnly = 30;
+
+    /// <summary>The first-person gun, drawn by its own camera over the world.</summary>
+    public const int ViewModel = 31;
+}
