@@ -5,6 +5,7 @@ var benchmarks = new (string Name, Action Run)[]
 {
     ("animation", AnimationBenchmark.Run),
     ("engine", EngineStepBenchmark.Run),
+    ("kitnpc", KitNpcBenchmark.Run),
     ("navigation", NavigationBenchmark.Run),
     ("physics", PhysicsBenchmark.Run),
     ("ui", UiBenchmark.Run),

@@ -29,4 +29,7 @@ public sealed class KitSystem : EngineSystem
 
     /// <summary>The player of the running scene, set by the player itself when it wakes.</summary>
     public KitPlayer? Player { get; internal set; }
+
+    /// <summary>The enabled NPC brains, kept here so a gunshot can reach them without searching the scene.</summary>
+    internal List<KitNpcAi> Npcs { get; } = new();
 }
