@@ -281,6 +281,25 @@ public sealed class GameEngine
         return null;
     }
 
+    /// <summary>Every object of the active and persistent scenes, parents before children (diagnostics and tests; allocates).</summary>
+    public List<SceneObject> AllObjects()
+    {
+        var all = new List<SceneObject>();
+        foreach (var scene in new[] { ActiveScene, PersistentScene })
+        {
+            foreach (var root in scene.Roots)
+                Collect(root, all);
+        }
+        return all;
+
+        static void Collect(SceneObject obj, List<SceneObject> into)
+        {
+            into.Add(obj);
+            for (var i = 0; i < obj.Transform.ChildCount; i++)
+                Collect(obj.Transform.GetChild(i).SceneObject, into);
+        }
+    }
+
     // --- internals used by objects, components and schedulers ------------------
 
     internal void Register(Component component)
