@@ -348,6 +348,19 @@ public sealed class GameEngine
         }
     }
 
+    /// <summary>Run one life-cycle callback; the static lambdas callers pass are cached, so this allocates nothing.</summary>
+    internal void Guard(Component owner, string phase, Action<Component> callback)
+    {
+        try
+        {
+            callback(owner);
+        }
+        catch (Exception e)
+        {
+            ReportCallbackError(owner, phase, e);
+        }
+    }
+
     internal void Guard(Component owner, string phase, Action<object?> action, object? argument)
     {
         try
@@ -453,7 +466,7 @@ public sealed class GameEngine
         if (active && !c.Awoken)
         {
             c.Awoken = true;
-            Guard(c, "Awake", c.Awake);
+            Guard(c, "Awake", static x => x.Awake());
             if (c.IsDestroyed)
                 return;
         }
@@ -461,7 +474,7 @@ public sealed class GameEngine
         if (shouldBeOn && !c.IsOn)
         {
             c.IsOn = true;
-            Guard(c, "OnEnable", c.OnEnable);
+            Guard(c, "OnEnable", static x => x.OnEnable());
             if (!c.Started && !c.StartQueued)
             {
                 c.StartQueued = true;
@@ -471,7 +484,7 @@ public sealed class GameEngine
         else if (!shouldBeOn && c.IsOn)
         {
             c.IsOn = false;
-            Guard(c, "OnDisable", c.OnDisable);
+            Guard(c, "OnDisable", static x => x.OnDisable());
         }
     }
 
@@ -497,7 +510,7 @@ public sealed class GameEngine
             }
             c.Started = true;
             c.StartQueued = false;
-            Guard(c, "Start", c.Start);
+            Guard(c, "Start", static x => x.Start());
         }
         // A Start may create components; they stay queued behind the ones kept back.
         var added = startQueue.Count - count;
@@ -570,12 +583,12 @@ public sealed class GameEngine
         if (c.IsOn)
         {
             c.IsOn = false;
-            Guard(c, "OnDisable", c.OnDisable);
+            Guard(c, "OnDisable", static x => x.OnDisable());
         }
         var awoken = c.Awoken;
         c.MarkDestroyed();
         if (awoken)
-            Guard(c, "OnDestroy", c.OnDestroy);
+            Guard(c, "OnDestroy", static x => x.OnDestroy());
         c.SceneObject.RemoveComponent(c);
         needsCompaction = true;
     }

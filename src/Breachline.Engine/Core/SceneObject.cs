@@ -195,7 +195,7 @@ public sealed class SceneObject
                 c.StopAllRoutines();
         }
         Engine.SyncObject(this);
-        foreach (var child in Transform.Children)
-            child.SceneObject.RefreshHierarchyActive();
+        for (var i = 0; i < Transform.ChildCount; i++)
+            Transform.GetChild(i).SceneObject.RefreshHierarchyActive();
     }
 }

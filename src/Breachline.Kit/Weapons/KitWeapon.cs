@@ -62,6 +62,9 @@ public sealed class KitWeapon : Component
     public KitInput? input;
     public KitPlayer? player;
 
+    /// <summary>How far away soldiers hear this gun fire.</summary>
+    public float hearingRadius = 40f;
+
     /// <summary>The camera bullets leave from and whose field of view the sights narrow.</summary>
     public Camera? aimCamera;
     public KitShotEffects? effects;
@@ -272,6 +275,8 @@ public sealed class KitWeapon : Component
     {
         bulletsLeft--;
         ShotsFired++;
+        // A shot is heard well beyond where it lands: soldiers nearby come looking.
+        KitNpcAi.AlertAllWithin(Engine, Transform.Position, hearingRadius);
         var aim = AimTransform;
         var origin = aim.Position;
         var direction = Scatter(aim.Rotation, Mathx.Lerp(hipSpread, aimSpread, aimAmount));
