@@ -8,11 +8,11 @@ namespace Breachline.Game;
 /// A walled shooting range for trying the character kit: lanes with targets at 10–40 m,
 /// low cover to crouch behind, a raised platform, and a yard beyond where soldiers fight back.
 /// </summary>
-internal static class KitRangeScene
+public static class KitRangeScene
 {
     public static readonly Vector3 PlayerStart = new(0f, 0.1f, -18f);
 
-    public static void Build(Scene scene)
+    internal static void Build(Scene scene)
     {
         var sun = scene.Create("Sun");
         sun.Transform.Rotation = Mathx.Euler(48, 30, 0);
@@ -47,12 +47,48 @@ internal static class KitRangeScene
             Block(scene, $"Platform stair {step}", new Vector3(12.8f, 0.1875f + step * 0.375f / 2f, 29.5f + step * 0.5f), new Vector3(2.4f, 0.375f * (step + 1), 0.5f), new Rgba(100, 108, 118));
         Block(scene, "Shed", new Vector3(-18, 2, 36), new Vector3(8, 4, 6), new Rgba(150, 108, 80));
 
+        // The grid is baked from the walls and cover alone, before any body stands on it.
+        scene.Engine.GetSystem<NavigationSystem>()?.BakeStaticColliders(new NavBakeSettings(new Vector3(-30, -1, -25), new Vector3(30, 6, 45)));
+
         var player = KitPlayerBuilder.Build(scene, PlayerStart, 0f, Layers.Player, keyboardControls: true);
         // Bullets fly through the shooter's own body and the first-person gun.
         player.bulletMask = LayerMask.All & ~LayerMask.Of(Layers.Player, Layers.ViewModel, Layers.MapOnly);
         var guns = KitGuns.ToKit(GunCatalog.Load(GameContent.Directory));
         KitWeaponsBuilder.Equip(player.SceneObject, guns, firstGun: 2);
+
+        foreach (var (spot, yaw, patrol) in Soldiers)
+        {
+            var settings = new KitNpcSettings
+            {
+                name = "Soldier",
+                bodyLayer = Layers.Characters,
+                hitLayer = Layers.EnemyHitBox,
+                waypoints = patrol,
+            };
+            KitNpcBuilder.Build(scene, spot, yaw, settings);
+        }
+
+        var canvas = UiBuild.Canvas(scene, "RangeCanvas").Transform;
+        var frame = UiBuild.Box(canvas, "MinimapFrame", new Vector2(1f, 1f), new Vector2(-20, -20), new Vector2(208, 208), UiBuild.Night.WithAlpha(0.8f), 0.1f).Transform;
+        var mapImage = UiBuild.Fill(frame, "Minimap", margin: 5f).AddComponent<UiImage>();
+        var map = scene.Create("Minimap").AddComponent<KitMinimap>();
+        map.follow = player.Transform;
+        map.image = mapImage;
+        map.iconLayer = Layers.MapOnly;
+        UiBuild.Label(canvas, "Help", "WASD move  ·  mouse look  ·  left fire  ·  right sights  ·  R reload  ·  G grenade  ·  C crouch  ·  Space jump  ·  Shift sprint",
+            new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(1200, 30), 18, UiBuild.Paper.WithAlpha(0.85f));
     }
+
+    /// <summary>Where the range's soldiers stand, which way they face, and the rounds some of them walk.</summary>
+    public static readonly (Vector3 Spot, float Yaw, Vector3[] Patrol)[] Soldiers =
+    {
+        (new Vector3(-12, 0, 20), 180f, []),
+        (new Vector3(0, 0, 24), 180f, [new Vector3(-6, 0, 24), new Vector3(6, 0, 24)]),
+        (new Vector3(12, 0, 21), 200f, []),
+        (new Vector3(-18, 0, 30), 160f, [new Vector3(-22, 0, 30), new Vector3(-10, 0, 32)]),
+        (new Vector3(18, 3.05f, 32), 190f, []),
+        (new Vector3(6, 0, 36), 180f, [new Vector3(0, 0, 38), new Vector3(10, 0, 38)]),
+    };
 
     private static MeshRenderer Block(Scene scene, string name, Vector3 centre, Vector3 size, Rgba colour)
     {
