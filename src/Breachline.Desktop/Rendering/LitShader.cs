@@ -54,7 +54,11 @@ public sealed unsafe class LitShader : IDisposable
             model[2].w = 0.0;
             texCoord = vertexTexCoord;
             worldPosition = (model * vec4(vertexPosition, 1.0)).xyz;
-            worldNormal = transpose(inverse(mat3(model))) * vertexNormal;
+            // Placements are rotations of scaled boxes (no shear), so the inverse transpose is
+            // the matrix itself with each column divided by its squared length: far cheaper per vertex.
+            mat3 basis = mat3(model);
+            vec3 squared = vec3(dot(basis[0], basis[0]), dot(basis[1], basis[1]), dot(basis[2], basis[2]));
+            worldNormal = basis * (vertexNormal / max(squared, vec3(1e-12)));
             gl_Position = mvp * vec4(worldPosition, 1.0);
         }
         """;

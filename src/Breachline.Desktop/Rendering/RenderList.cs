@@ -58,7 +58,10 @@ public sealed class RenderList
             switch (c)
             {
                 case MeshRenderer mesh:
-                    Meshes.Add(new MeshItem(mesh, obj.Transform.LocalToWorld, obj.Layer));
+                    var placement = obj.Transform.LocalToWorld;
+                    // Effects hide by shrinking to nothing; a draw of nothing still costs a draw.
+                    if (placement.M11 * placement.M11 + placement.M22 * placement.M22 + placement.M33 * placement.M33 + placement.M12 * placement.M12 + placement.M21 * placement.M21 > 1e-10f)
+                        Meshes.Add(new MeshItem(mesh, placement, obj.Layer));
                     break;
                 case Camera camera:
                     Cameras.Add(camera);

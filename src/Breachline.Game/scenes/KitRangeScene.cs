@@ -75,6 +75,8 @@ public static class KitRangeScene
         map.follow = player.Transform;
         map.image = mapImage;
         map.iconLayer = Layers.MapOnly;
+        // The map shows ground, walls and icons; bodies and the gun in hand would only cost a second drawing.
+        map.cullingMask = LayerMask.All & ~LayerMask.Of(Layers.Characters, Layers.Player, Layers.ViewModel);
         UiBuild.Label(canvas, "Help", "WASD move  ·  mouse look  ·  left fire  ·  right sights  ·  R reload  ·  G grenade  ·  C crouch  ·  Space jump  ·  Shift sprint",
             new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(1200, 30), 18, UiBuild.Paper.WithAlpha(0.85f));
     }
