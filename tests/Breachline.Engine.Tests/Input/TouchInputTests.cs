@@ -166,16 +166,15 @@ public class TouchInputTests
         input.SetAxis(InputAxes.LookX, 0.1f);
         input.Pump(1, TestEngine.Frame);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
+        var i = 0;
+        Assert.Equal(0, Allocations.InSteadyState(() =>
         {
             raw[0] = new RawTouch(1, new Vector2(i, 0));
             input.SetTouches(raw);
             input.SetAxis(InputAxes.LookX, i / 100f);
             input.Pump(i + 2, TestEngine.Frame);
             _ = input.GetAxis(InputAxes.LookX);
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            i++;
+        }, framesPerWindow: 34));
     }
 }

@@ -269,9 +269,7 @@ public class NavAgentTests
             a.SetDestination(new Vector3(18f - a.Transform.Position.X * 0.5f, 0f, 18f));
         engine.Run(20);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        engine.Run(100);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.InSteadyState(() => engine.Run(1), framesPerWindow: 34));
         Assert.All(agents, a => Assert.True(a.Transform.Position.Z > 4f));
     }
 

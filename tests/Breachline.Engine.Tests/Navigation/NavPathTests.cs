@@ -156,12 +156,11 @@ public class NavPathTests
         foreach (var (a, b) in trips)
             grid.FindPath(a, b, corners);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 30; i++)
+        var trip = 0;
+        Assert.Equal(0, Allocations.InSteadyState(() =>
         {
-            var (a, b) = trips[i % trips.Length];
+            var (a, b) = trips[trip++ % trips.Length];
             grid.FindPath(a, b, corners);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }, framesPerWindow: 30));
     }
 }

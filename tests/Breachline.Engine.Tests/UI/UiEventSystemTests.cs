@@ -375,10 +375,8 @@ public class UiEventSystemTests
         for (var i = 0; i < 20; i++)
             Frame(100 + i * 3);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
-            Frame(160 + (i % 2));
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var step = 0;
+        var allocated = Allocations.InSteadyState(() => Frame(160 + (step++ % 2)), framesPerWindow: 34);
 
         Assert.True(pad.Drags > 100, $"{pad.Drags} drags");
         Assert.True(allocated == 0, $"{allocated} bytes allocated over 100 frames");
