@@ -238,13 +238,6 @@ public class KitNpcAiTests
         KitNpcAi.AlertAllWithin(range.Engine, player.Transform.Position, 100f);
         range.StepSeconds(4f);
 
-        var least = long.MaxValue;
-        for (var w = 0; w < 3; w++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            range.Step(50);
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        Assert.Equal(0, least);
+        Assert.Equal(0, Allocations.InSteadyState(() => range.Step(1)));
     }
 }
