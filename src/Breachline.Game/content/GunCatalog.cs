@@ -1,3 +1,5 @@
+using Breachline.Kit;
+
 namespace Breachline.Game;
 
 /// <summary>The nine guns of the store, in store order, read and checked from guns.json.</summary>
@@ -53,24 +55,27 @@ public sealed class GunCatalog
             var name = g.String("name");
             if (!names.Add(name))
                 throw g.Fail($"a second gun named \"{name}\"");
+            var gunClass = g.Choice("class", Classes);
             var gun = new GunDefinition(
                 guns.Count,
-                name,
-                g.Choice("class", Classes),
+                gunClass,
                 g.Int("price", 0, 1_000_000),
-                g.Real("damage", 1f, 1000f),
-                g.Real("roundsPerMinute", 10f, 1500f),
-                g.Bool("fullAuto", false),
-                g.Int("magazine", 1, 200),
-                g.Int("reserve", 0, 2000),
-                g.Real("reloadSeconds", 0.2f, 10f),
-                g.Real("hipSpread", 0f, 15f),
-                g.Real("aimSpread", 0f, 15f),
-                g.Real("range", 5f, 2000f),
-                g.Real("zoomFieldOfView", 5f, 60f),
-                g.Real("recoil", 0f, 10f),
-                g.String("sound"));
-            if (gun.AimSpread > gun.HipSpread)
+                new KitGunSpec(
+                    name,
+                    ClassWord(gunClass),
+                    g.Real("damage", 1f, 1000f),
+                    g.Real("roundsPerMinute", 10f, 1500f),
+                    g.Bool("fullAuto", false),
+                    g.Int("magazine", 1, 200),
+                    g.Int("reserve", 0, 2000),
+                    g.Real("reloadSeconds", 0.2f, 10f),
+                    g.Real("hipSpread", 0f, 15f),
+                    g.Real("aimSpread", 0f, 15f),
+                    g.Real("range", 5f, 2000f),
+                    g.Real("zoomFieldOfView", 5f, 60f),
+                    g.Real("recoil", 0f, 10f),
+                    g.String("sound")));
+            if (gun.Spec.AimSpread > gun.Spec.HipSpread)
                 throw g.Fail("aimSpread is wider than hipSpread: aiming must not make a gun worse");
             guns.Add(gun);
         }

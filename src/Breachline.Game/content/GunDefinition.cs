@@ -1,20 +1,9 @@
+using Breachline.Kit;
+
 namespace Breachline.Game;
 
-/// <summary>One gun of the store as the content file describes it.</summary>
-public sealed record GunDefinition(
-    int Index,
-    string Name,
-    GunClass Class,
-    int Price,
-    float Damage,
-    float RoundsPerMinute,
-    bool FullAuto,
-    int Magazine,
-    int Reserve,
-    float ReloadSeconds,
-    float HipSpread,
-    float AimSpread,
-    float Range,
-    float ZoomFieldOfView,
-    float Recoil,
-    string Sound);
+/// <summary>One gun of the store: its place and price in the store, and how it handles in the kit.</summary>
+public sealed record GunDefinition(int Index, GunClass Class, int Price, KitGunSpec Spec)
+{
+    public string Name => Spec.Name;
+}

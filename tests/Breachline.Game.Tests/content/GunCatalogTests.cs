@@ -15,7 +15,7 @@ public class GunCatalogTests
         {
             var a = catalog.Guns[i - 1];
             var b = catalog.Guns[i];
-            Assert.True(b.Damage > a.Damage || b.Damage * b.RoundsPerMinute > a.Damage * a.RoundsPerMinute, $"{b.Name} is no better than {a.Name}");
+            Assert.True(b.Spec.Damage > a.Spec.Damage || b.Spec.Damage * b.Spec.RoundsPerMinute > a.Spec.Damage * a.Spec.RoundsPerMinute, $"{b.Name} is no better than {a.Name}");
         }
         Assert.Same(catalog.Guns[0], catalog.At(-1));
         Assert.Same(catalog.Guns[0], catalog.At(99));
