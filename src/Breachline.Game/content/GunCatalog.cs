@@ -60,7 +60,7 @@ public sealed class GunCatalog
                 guns.Count,
                 gunClass,
                 g.Int("price", 0, 1_000_000),
-                new KitGunSpec(
+                new KitGunStats(
                     name,
                     ClassWord(gunClass),
                     g.Real("damage", 1f, 1000f),

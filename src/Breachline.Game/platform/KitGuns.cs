@@ -5,9 +5,9 @@ namespace Breachline.Game;
 /// <summary>The store's guns as the character kit takes them.</summary>
 public static class KitGuns
 {
-    public static List<KitGunSpec> ToKit(GunCatalog catalog)
+    public static List<KitGunStats> ToKit(GunCatalog catalog)
     {
-        var specs = new List<KitGunSpec>(catalog.Count);
+        var specs = new List<KitGunStats>(catalog.Count);
         foreach (var gun in catalog.Guns)
             specs.Add(gun.Spec);
         return specs;

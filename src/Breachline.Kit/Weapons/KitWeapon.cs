@@ -16,7 +16,7 @@ public sealed class KitWeapon : Component
     // --- configuration ------------------------------------------------------
 
     /// <summary>What the gun was configured from, when it came from the game's list.</summary>
-    public KitGunSpec? spec;
+    public KitGunStats? spec;
     public KitGunShape shape = KitGunShape.Rifle;
     public int weaponNumber;
 
@@ -197,7 +197,7 @@ public sealed class KitWeapon : Component
     // --- public operations ----------------------------------------------------
 
     /// <summary>Take the gun's numbers from the game's description of it, logging any that make no sense.</summary>
-    public void Configure(KitGunSpec gun, int number)
+    public void Configure(KitGunStats gun, int number)
     {
         spec = gun;
         weaponNumber = number;
@@ -344,7 +344,7 @@ public sealed class KitWeapon : Component
         return Vector3.Transform(local, aim);
     }
 
-    private float Sane(KitGunSpec gun, string what, float value, float min, float max, float fallback)
+    private float Sane(KitGunStats gun, string what, float value, float min, float max, float fallback)
     {
         if (float.IsFinite(value) && value >= min && value <= max)
             return value;
@@ -352,7 +352,7 @@ public sealed class KitWeapon : Component
         return fallback;
     }
 
-    private int Bad(KitGunSpec gun, string what, int value, int fallback)
+    private int Bad(KitGunStats gun, string what, int value, int fallback)
     {
         Log.Error($"gun \"{gun.Name}\": {what} {value} makes no sense; using {fallback}");
         return fallback;

@@ -24,7 +24,7 @@ public static class KitWeaponsBuilder
     /// of the gun in hand at start. <paramref name="recoil"/> receives each shot's view kick
     /// (pitch up, yaw right, degrees). A player already equipped is left as it is.
     /// </summary>
-    public static KitWeaponInventory Equip(SceneObject player, IReadOnlyList<KitGunSpec> guns, int firstGun, Action<float, float>? recoil = null)
+    public static KitWeaponInventory Equip(SceneObject player, IReadOnlyList<KitGunStats> guns, int firstGun, Action<float, float>? recoil = null)
     {
         var engine = player.Engine;
         // The kit's own look takes the kick unless the caller routes it elsewhere.
@@ -73,7 +73,7 @@ public static class KitWeaponsBuilder
         return inventory;
     }
 
-    private static KitWeapon Gun(KitGunSpec spec, int number, Transform holder, int layer, Camera camera, KitInput input,
+    private static KitWeapon Gun(KitGunStats spec, int number, Transform holder, int layer, Camera camera, KitInput input,
         KitPlayer? player, KitShotEffects effects, Action<float, float>? recoil, Transform body)
     {
         var obj = holder.SceneObject.Engine.CreateObject($"Gun {number} {spec.Name}", holder);

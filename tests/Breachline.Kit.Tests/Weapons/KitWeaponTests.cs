@@ -5,7 +5,7 @@ namespace Breachline.Kit.Tests.Weapons;
 
 public class KitWeaponTests
 {
-    private static WeaponRig Armed(KitGunSpec gun) => new([gun]);
+    private static WeaponRig Armed(KitGunStats gun) => new([gun]);
 
     // --- magazine, reserve and reloads ---------------------------------------
 

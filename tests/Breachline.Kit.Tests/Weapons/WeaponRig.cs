@@ -13,7 +13,7 @@ internal sealed class WeaponRig
     public const float Frame = 0.02f;
     public static readonly Vector3 Eye = new(0f, KitWeaponsBuilder.EyeHeight, 0f);
 
-    public WeaponRig(IReadOnlyList<KitGunSpec>? guns = null, int firstGun = 0, Action<SceneObject>? beforeEquip = null)
+    public WeaponRig(IReadOnlyList<KitGunStats>? guns = null, int firstGun = 0, Action<SceneObject>? beforeEquip = null)
     {
         Engine = new GameEngine(7);
         Engine.Log.ToStandardError = false;
@@ -139,7 +139,7 @@ internal sealed class ShotLog : Component, IKitDamageReceiver
 internal static class GunSpecs
 {
     /// <summary>The game's nine guns as its content file lists them (store order).</summary>
-    public static readonly IReadOnlyList<KitGunSpec> Store =
+    public static readonly IReadOnlyList<KitGunStats> Store =
     [
         new("Pistol", "sidearm", 28, 240, false, 12, 72, 1.4f, 2.0f, 0.6f, 60, 50, 1.2f, "shot.pistol"),
         new("SMG", "automatic", 20, 800, true, 30, 180, 1.9f, 3.0f, 1.2f, 45, 50, 0.7f, "shot.smg"),
@@ -153,7 +153,7 @@ internal static class GunSpecs
     ];
 
     /// <summary>A gun with no spread, so a shot goes exactly where the camera looks.</summary>
-    public static KitGunSpec Exact(float damage = 30f, float rpm = 600f, bool fullAuto = true, int magazine = 30, int reserve = 90,
+    public static KitGunStats Exact(float damage = 30f, float rpm = 600f, bool fullAuto = true, int magazine = 30, int reserve = 90,
         float reload = 1f, float range = 100f, float hip = 0f, float aim = 0f, string sound = "shot.rifle", string cls = "assault rifle") =>
         new("Test Gun", cls, damage, rpm, fullAuto, magazine, reserve, reload, hip, aim, range, 40f, 1f, sound);
 }

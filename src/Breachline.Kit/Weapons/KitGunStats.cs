@@ -18,7 +18,7 @@ namespace Breachline.Kit;
 /// <param name="ZoomFieldOfView">Vertical field of view of the camera while aiming, in degrees.</param>
 /// <param name="Recoil">Upward kick of the view per shot, in degrees.</param>
 /// <param name="Sound">The shot's sound name; mapped onto the engine's shot clips.</param>
-public sealed record KitGunSpec(
+public sealed record KitGunStats(
     string Name,
     string Class,
     float Damage,
