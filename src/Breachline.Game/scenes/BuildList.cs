@@ -20,11 +20,11 @@ public static class BuildList
 
     public static void Register(GameEngine engine)
     {
-        engine.Scenes.Add(Splash, PlaceholderScenes.Splash);
-        engine.Scenes.Add(StartUp, PlaceholderScenes.StartUp);
-        engine.Scenes.Add(AgentIntro, PlaceholderScenes.AgentIntro);
-        engine.Scenes.Add(MainMenu, PlaceholderScenes.MainMenu);
-        engine.Scenes.Add(Gameplay, PlaceholderScenes.Gameplay);
+        engine.Scenes.Add(Splash, ShellScenes.Splash);
+        engine.Scenes.Add(StartUp, ShellScenes.StartUp);
+        engine.Scenes.Add(AgentIntro, ShellScenes.AgentIntro);
+        engine.Scenes.Add(MainMenu, ShellScenes.MainMenu);
+        engine.Scenes.Add(Gameplay, ShellScenes.Gameplay);
         engine.Scenes.Add(Sandbox, SandboxScene.Build);
         engine.Scenes.Add(UiGallery, UiGalleryScene.Build);
         engine.Scenes.Add(KitRange, KitRangeScene.Build);

@@ -8,7 +8,7 @@ namespace Breachline.Game;
 /// hand-over; the intro, menu and gameplay scenes show what they are while their
 /// own screens are made.
 /// </summary>
-internal static class PlaceholderScenes
+internal static class ShellScenes
 {
     public static void Splash(Scene scene)
     {
