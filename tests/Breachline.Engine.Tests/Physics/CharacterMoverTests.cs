@@ -44,6 +44,17 @@ public class CharacterMoverTests
     }
 
     [Fact]
+    public void A_character_placed_exactly_on_the_floor_can_walk_off()
+    {
+        var scene = new PhysicsScene();
+        scene.Ground();
+        var capsule = scene.Capsule(new Vector3(0f, Height / 2f, 0f), Radius, Height, name: "placed");
+        var mover = capsule.SceneObject.AddComponent<CharacterMover>();
+        Walk(scene, mover, new Vector3(0f, 0f, 3f), 50);
+        Assert.True(mover.Transform.Position.Z > 2.5f, $"walked only to z = {mover.Transform.Position.Z}");
+    }
+
+    [Fact]
     public void Walking_into_a_wall_at_an_angle_slides_along_it()
     {
         var scene = new PhysicsScene();
