@@ -18,34 +18,34 @@ public static class KitRangeScene
         sun.Transform.Rotation = Mathx.Euler(48, 30, 0);
         sun.AddComponent<DirectionalLight>();
 
-        Block(scene, "Ground", new Vector3(0, -0.5f, 10), new Vector3(60, 1, 70), new Rgba(112, 106, 92));
-        Block(scene, "Firing line", new Vector3(0, 0.02f, -15), new Vector3(24, 0.04f, 0.3f), new Rgba(230, 200, 60));
+        SceneBuild.Block(scene, "Ground", new Vector3(0, -0.5f, 10), new Vector3(60, 1, 70), new Rgba(112, 106, 92));
+        SceneBuild.Block(scene, "Firing line", new Vector3(0, 0.02f, -15), new Vector3(24, 0.04f, 0.3f), new Rgba(230, 200, 60));
         // Walls all round so nothing walks off the map and every stray bullet hits something.
-        Block(scene, "Wall north", new Vector3(0, 2, 45), new Vector3(60, 4, 1), new Rgba(150, 140, 124));
-        Block(scene, "Wall south", new Vector3(0, 2, -25), new Vector3(60, 4, 1), new Rgba(150, 140, 124));
-        Block(scene, "Wall east", new Vector3(30, 2, 10), new Vector3(1, 4, 70), new Rgba(140, 130, 116));
-        Block(scene, "Wall west", new Vector3(-30, 2, 10), new Vector3(1, 4, 70), new Rgba(140, 130, 116));
+        SceneBuild.Block(scene, "Wall north", new Vector3(0, 2, 45), new Vector3(60, 4, 1), new Rgba(150, 140, 124));
+        SceneBuild.Block(scene, "Wall south", new Vector3(0, 2, -25), new Vector3(60, 4, 1), new Rgba(150, 140, 124));
+        SceneBuild.Block(scene, "Wall east", new Vector3(30, 2, 10), new Vector3(1, 4, 70), new Rgba(140, 130, 116));
+        SceneBuild.Block(scene, "Wall west", new Vector3(-30, 2, 10), new Vector3(1, 4, 70), new Rgba(140, 130, 116));
 
         for (var lane = 0; lane < 4; lane++)
         {
             var x = -9f + lane * 6f;
-            Block(scene, $"Lane divider {lane}", new Vector3(x - 3f, 0.5f, -8f), new Vector3(0.3f, 1f, 14f), new Rgba(96, 92, 86));
+            SceneBuild.Block(scene, $"Lane divider {lane}", new Vector3(x - 3f, 0.5f, -8f), new Vector3(0.3f, 1f, 14f), new Rgba(96, 92, 86));
             var distance = 10f + lane * 10f;
-            Block(scene, $"Target post {lane}", new Vector3(x, 0.8f, -15f + distance), new Vector3(0.15f, 1.6f, 0.15f), new Rgba(70, 60, 50));
-            var board = Block(scene, $"Target board {lane}", new Vector3(x, 1.6f, -15f + distance), new Vector3(1f, 1.2f, 0.08f), new Rgba(236, 232, 220));
+            SceneBuild.Block(scene, $"Target post {lane}", new Vector3(x, 0.8f, -15f + distance), new Vector3(0.15f, 1.6f, 0.15f), new Rgba(70, 60, 50));
+            var board = SceneBuild.Block(scene, $"Target board {lane}", new Vector3(x, 1.6f, -15f + distance), new Vector3(1f, 1.2f, 0.08f), new Rgba(236, 232, 220));
             board.SceneObject.AddComponent<RangeTarget>().board = board;
-            Block(scene, $"Target ring {lane}", new Vector3(x, 1.6f, -15f + distance - 0.05f), new Vector3(0.4f, 0.4f, 0.02f), new Rgba(200, 40, 40));
+            SceneBuild.Block(scene, $"Target ring {lane}", new Vector3(x, 1.6f, -15f + distance - 0.05f), new Vector3(0.4f, 0.4f, 0.02f), new Rgba(200, 40, 40));
         }
 
         // The yard: cover for both sides and a platform for height.
         for (var i = 0; i < 6; i++)
-            Block(scene, $"Barrier {i}", new Vector3(-15f + i * 6f, 0.55f, 14f + (i % 2) * 5f), new Vector3(2.4f, 1.1f, 0.5f), new Rgba(120, 124, 110));
+            SceneBuild.Block(scene, $"Barrier {i}", new Vector3(-15f + i * 6f, 0.55f, 14f + (i % 2) * 5f), new Vector3(2.4f, 1.1f, 0.5f), new Rgba(120, 124, 110));
         for (var i = 0; i < 4; i++)
-            Block(scene, $"Crate {i}", new Vector3(-20f + i * 13f, 0.6f, 26f), new Vector3(1.2f, 1.2f, 1.2f), new Rgba(128, 96, 58));
-        Block(scene, "Platform", new Vector3(18, 1.5f, 32), new Vector3(8, 3, 6), new Rgba(110, 118, 128));
+            SceneBuild.Block(scene, $"Crate {i}", new Vector3(-20f + i * 13f, 0.6f, 26f), new Vector3(1.2f, 1.2f, 1.2f), new Rgba(128, 96, 58));
+        SceneBuild.Block(scene, "Platform", new Vector3(18, 1.5f, 32), new Vector3(8, 3, 6), new Rgba(110, 118, 128));
         for (var step = 0; step < 8; step++)
-            Block(scene, $"Platform stair {step}", new Vector3(12.8f, 0.1875f + step * 0.375f / 2f, 29.5f + step * 0.5f), new Vector3(2.4f, 0.375f * (step + 1), 0.5f), new Rgba(100, 108, 118));
-        Block(scene, "Shed", new Vector3(-18, 2, 36), new Vector3(8, 4, 6), new Rgba(150, 108, 80));
+            SceneBuild.Block(scene, $"Platform stair {step}", new Vector3(12.8f, 0.1875f + step * 0.375f / 2f, 29.5f + step * 0.5f), new Vector3(2.4f, 0.375f * (step + 1), 0.5f), new Rgba(100, 108, 118));
+        SceneBuild.Block(scene, "Shed", new Vector3(-18, 2, 36), new Vector3(8, 4, 6), new Rgba(150, 108, 80));
 
         // The grid is baked from the walls and cover alone, before any body stands on it.
         scene.Engine.GetSystem<NavigationSystem>()?.BakeStaticColliders(new NavBakeSettings(new Vector3(-30, -1, -25), new Vector3(30, 6, 45)));
@@ -91,15 +91,4 @@ public static class KitRangeScene
         (new Vector3(18, 3.05f, 32), 190f, []),
         (new Vector3(6, 0, 36), 180f, [new Vector3(0, 0, 38), new Vector3(10, 0, 38)]),
     };
-
-    private static MeshRenderer Block(Scene scene, string name, Vector3 centre, Vector3 size, Rgba colour)
-    {
-        var obj = scene.Create(name);
-        obj.Transform.Position = centre;
-        obj.Transform.LocalScale = size;
-        var mesh = obj.AddComponent<MeshRenderer>();
-        mesh.Colour = colour;
-        obj.AddComponent<BoxCollider>();
-        return mesh;
-    }
 }

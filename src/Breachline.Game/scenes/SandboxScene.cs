@@ -27,13 +27,13 @@ internal static class SandboxScene
         camera.SkyTop = new Rgba(74, 128, 196);
         camera.FogColour = new Rgba(196, 214, 230);
 
-        Block(scene, "Ground", new Vector3(0, -0.5f, 10), new Vector3(80, 1, 80), new Rgba(104, 110, 96));
-        Block(scene, "Road", new Vector3(0, 0.01f, 10), new Vector3(8, 0.02f, 80), new Rgba(64, 66, 72));
+        SceneBuild.Block(scene, "Ground", new Vector3(0, -0.5f, 10), new Vector3(80, 1, 80), new Rgba(104, 110, 96));
+        SceneBuild.Block(scene, "Road", new Vector3(0, 0.01f, 10), new Vector3(8, 0.02f, 80), new Rgba(64, 66, 72));
         Building(scene, "Warehouse", new Vector3(-12, 0, 12), new Vector3(10, 6, 14), new Rgba(150, 112, 84));
         Building(scene, "Office", new Vector3(12, 0, 8), new Vector3(8, 12, 8), new Rgba(186, 180, 166));
         Building(scene, "Tower", new Vector3(10, 0, 26), new Vector3(6, 18, 6), new Rgba(120, 132, 146));
         for (var i = 0; i < 5; i++)
-            Block(scene, $"Crate {i}", new Vector3(-3 + i * 1.6f, 0.5f, 2 + (i % 2) * 1.2f), Vector3.One, new Rgba(128, 96, 58));
+            SceneBuild.Block(scene, $"Crate {i}", new Vector3(-3 + i * 1.6f, 0.5f, 2 + (i % 2) * 1.2f), Vector3.One, new Rgba(128, 96, 58));
 
         Effect(scene, "Fire", new Vector3(-5, 0.2f, 6), e =>
         {
@@ -191,11 +191,11 @@ internal static class SandboxScene
 
     private static void Building(Scene scene, string name, Vector3 foot, Vector3 size, Rgba colour)
     {
-        Block(scene, name, foot + new Vector3(0, size.Y / 2f, 0), size, colour);
-        Block(scene, name + " roof", foot + new Vector3(0, size.Y + 0.15f, 0), new Vector3(size.X + 0.4f, 0.3f, size.Z + 0.4f), colour.Lerp(Rgba.Black, 0.35f));
+        SceneBuild.Block(scene, name, foot + new Vector3(0, size.Y / 2f, 0), size, colour);
+        SceneBuild.Block(scene, name + " roof", foot + new Vector3(0, size.Y + 0.15f, 0), new Vector3(size.X + 0.4f, 0.3f, size.Z + 0.4f), colour.Lerp(Rgba.Black, 0.35f));
         var windows = colour.Lerp(new Rgba(40, 60, 80), 0.7f);
         for (var floor = 1; floor * 3f < size.Y; floor++)
-            Block(scene, name + " windows " + floor, foot + new Vector3(0, floor * 3f - 1.2f, 0), new Vector3(size.X + 0.05f, 1.1f, size.Z + 0.05f), windows);
+            SceneBuild.Block(scene, name + " windows " + floor, foot + new Vector3(0, floor * 3f - 1.2f, 0), new Vector3(size.X + 0.05f, 1.1f, size.Z + 0.05f), windows);
     }
 
     private static void Effect(Scene scene, string name, Vector3 at, Action<ParticleEmitter> configure, float pitch)
@@ -204,14 +204,5 @@ internal static class SandboxScene
         obj.Transform.Position = at;
         obj.Transform.Rotation = Mathx.Euler(pitch, 0, 0);
         configure(obj.AddComponent<ParticleEmitter>());
-    }
-
-    private static void Block(Scene scene, string name, Vector3 centre, Vector3 size, Rgba colour)
-    {
-        var obj = scene.Create(name);
-        obj.Transform.Position = centre;
-        obj.Transform.LocalScale = size;
-        obj.AddComponent<MeshRenderer>().Colour = colour;
-        obj.AddComponent<BoxCollider>();
     }
 }

@@ -59,18 +59,18 @@ internal static class ShellScenes
         camera.Transform.Rotation = Mathx.Euler(4, 0, 0);
         camera.AddComponent<Camera>();
 
-        Block(scene, "Street", new Vector3(0, -0.05f, 20), new Vector3(14, 0.1f, 80), new Rgba(70, 72, 78));
-        Block(scene, "Pavement L", new Vector3(-9, 0.05f, 20), new Vector3(4, 0.3f, 80), new Rgba(150, 146, 138));
-        Block(scene, "Pavement R", new Vector3(9, 0.05f, 20), new Vector3(4, 0.3f, 80), new Rgba(150, 146, 138));
+        SceneBuild.Block(scene, "Street", new Vector3(0, -0.05f, 20), new Vector3(14, 0.1f, 80), new Rgba(70, 72, 78), solid: false);
+        SceneBuild.Block(scene, "Pavement L", new Vector3(-9, 0.05f, 20), new Vector3(4, 0.3f, 80), new Rgba(150, 146, 138), solid: false);
+        SceneBuild.Block(scene, "Pavement R", new Vector3(9, 0.05f, 20), new Vector3(4, 0.3f, 80), new Rgba(150, 146, 138), solid: false);
         var fronts = new[] { new Rgba(196, 164, 120), new Rgba(170, 120, 96), new Rgba(210, 200, 176), new Rgba(140, 150, 160) };
         for (var i = 0; i < 8; i++)
         {
             var h = 6f + (i * 7 % 5) * 2.5f;
-            Block(scene, $"House L{i}", new Vector3(-15, h / 2f, i * 10f), new Vector3(8, h, 9), fronts[i % 4]);
-            Block(scene, $"House R{i}", new Vector3(15, h / 2f + 1f, i * 10f + 5f), new Vector3(8, h + 2f, 9), fronts[(i + 2) % 4]);
+            SceneBuild.Block(scene, $"House L{i}", new Vector3(-15, h / 2f, i * 10f), new Vector3(8, h, 9), fronts[i % 4], solid: false);
+            SceneBuild.Block(scene, $"House R{i}", new Vector3(15, h / 2f + 1f, i * 10f + 5f), new Vector3(8, h + 2f, 9), fronts[(i + 2) % 4], solid: false);
         }
         for (var i = 0; i < 4; i++)
-            Block(scene, $"Crate {i}", new Vector3(i % 2 == 0 ? -3.5f : 3f, 0.6f, 4f + i * 9f), new Vector3(1.6f, 1.2f, 1.6f), new Rgba(122, 92, 56));
+            SceneBuild.Block(scene, $"Crate {i}", new Vector3(i % 2 == 0 ? -3.5f : 3f, 0.6f, 4f + i * 9f), new Vector3(1.6f, 1.2f, 1.6f), new Rgba(122, 92, 56), solid: false);
 
         var canvas = UiBuild.Canvas(scene, "HudCanvas").Transform;
         var plate = UiBuild.Box(canvas, "MissionPlate", new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(520, 70), UiBuild.Night.WithAlpha(0.75f), 0.3f).Transform;
@@ -86,13 +86,5 @@ internal static class ShellScenes
         UiBuild.Label(canvas, "Title", title, UiBuild.Centre, new Vector2(0, 40), new Vector2(1100, 90), 72, UiBuild.Paper);
         UiBuild.Label(canvas, "Line", line, UiBuild.Centre, new Vector2(0, -65), new Vector2(1100, 50), 30, UiBuild.Muted);
         UiBuild.Label(canvas, "Product", "BREACHLINE", new Vector2(0f, 1f), new Vector2(40, -40), new Vector2(400, 40), 26, UiBuild.Accent, TextAnchor.MiddleLeft);
-    }
-
-    private static void Block(Scene scene, string name, Vector3 centre, Vector3 size, Rgba colour)
-    {
-        var obj = scene.Create(name);
-        obj.Transform.Position = centre;
-        obj.Transform.LocalScale = size;
-        obj.AddComponent<MeshRenderer>().Colour = colour;
     }
 }

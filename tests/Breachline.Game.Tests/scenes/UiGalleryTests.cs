@@ -146,15 +146,6 @@ public class UiGalleryTests
         for (var i = 0; i < 200; i++)
             gallery.Engine.Step(0.02f);
 
-        // The quietest of a few windows: tier-up and first-call stubs can charge any one of them.
-        var least = long.MaxValue;
-        for (var w = 0; w < 3; w++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            for (var i = 0; i < 50; i++)
-                gallery.Engine.Step(0.02f);
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        Assert.Equal(0, least);
+        Assert.Equal(0, Allocations.InSteadyState(() => gallery.Engine.Step(0.02f)));
     }
 }

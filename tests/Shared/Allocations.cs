@@ -1,9 +1,9 @@
-namespace Breachline.Kit.Tests;
+namespace Breachline.Testing;
 
 /// <summary>
-/// Managed bytes a stretch of frames allocates once warm: the quietest of a few windows, so a
-/// stray runtime allocation (tier-up, a first-call stub) charged to one window is not mistaken
-/// for code that allocates every frame.
+/// Managed bytes a frame allocates once warm. A runtime busy with other tests can charge
+/// a stray allocation to any window (tier-up, first-call stubs), so this takes the quietest
+/// of a few windows: code that really allocates per frame shows in every one of them.
 /// </summary>
 internal static class Allocations
 {
