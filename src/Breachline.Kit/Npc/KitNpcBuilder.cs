@@ -10,13 +10,13 @@ namespace Breachline.Kit;
 /// </summary>
 public static class KitNpcBuilder
 {
-    /// <summary>A soldier standing at a point, facing yaw degrees (0 faces +Z, 90 faces +X).</summary>
+    /// <summary>A soldier standing at a world point, facing yaw degrees (0 faces +Z, 90 faces +X), under a parent if given.</summary>
     /// <remarks>
     /// The hit zones' colliders are built switched off: while the soldier lives its capsule
     /// takes every bullet and works out which zone it met, so the physics world tracks one
     /// moving shape per soldier rather than one per limb. They switch on when the body goes limp.
     /// </remarks>
-    public static KitNpcAi Build(Scene scene, Vector3 position, float yaw, KitNpcSettings settings)
+    public static KitNpcAi Build(Scene scene, Vector3 position, float yaw, KitNpcSettings settings, Transform? parent = null)
     {
         var engine = scene.Engine;
         var log = engine.Log;
@@ -34,7 +34,7 @@ public static class KitNpcBuilder
         var hitLayer = Layer(log, settings.name, "hit layer", settings.hitLayer, 13);
 
         using var _ = engine.BeginBuild();
-        var obj = scene.Create(settings.name);
+        var obj = scene.Create(settings.name, parent);
         obj.Layer = bodyLayer;
         obj.Transform.SetPositionAndRotation(position, Mathx.Euler(0f, yaw, 0f));
 
