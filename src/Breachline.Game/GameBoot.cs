@@ -1,5 +1,6 @@
 using Breachline.Engine;
 using Breachline.Kit;
+using Breachline.Sdk;
 
 namespace Breachline.Game;
 
@@ -22,7 +23,8 @@ public static class GameBoot
         engine.AddSystem(new TweenSystem());
         engine.AddSystem(new PhysicsWorld());
         engine.AddSystem(new NavigationSystem());
-        engine.AddSystem(new KitSystem());
+        KitHooks.Install(engine.AddSystem(new KitSystem()));
+        engine.AddSystem(new AdSdk());
         engine.AddSystem(new UiEventSystem());
         engine.AddSystem(new UiTextOverlay());
         BuildList.Register(engine);
@@ -51,7 +53,13 @@ public static class GameBoot
     }
 
     /// <summary>The game's own statics back to their first values, so every run (and every test) starts clean.</summary>
-    public static void ResetStatics() => Globals.Reset();
+    public static void ResetStatics()
+    {
+        Globals.Reset();
+        GameController.instance = null;
+        LevelController.instance = null;
+        UIController.instanse = null;
+    }
 
     private static IEnumerable<string> SceneNames(GameEngine engine) => engine.Scenes.BuildList.Select(s => s.Name);
 }

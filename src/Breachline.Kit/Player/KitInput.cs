@@ -48,10 +48,40 @@ public sealed class KitInput : Component
     /// <summary>Stick travel ignored around the centre.</summary>
     public float deadZone = 0.25f;
 
+    /// <summary>Walks the player to a stand point; enabled only during such a walk (this object's, when unset).</summary>
+    public NavAgent? navAgent;
+
+    /// <summary>Sprints during an automatic walk (this object's, when unset).</summary>
+    public KitBodyMover? bodyMover;
+
+    /// <summary>Turned toward the way the automatic walk goes.</summary>
+    public KitLook? kitLook;
+
+    /// <summary>The stand point being walked to, and the last one asked for (a repeat request is ignored).</summary>
+    public Transform? DestPoint;
+    public Transform? tempTransform;
+
+    /// <summary>An automatic walk is under way.</summary>
+    public bool changePoint;
+
+    /// <summary>Raised once when an automatic walk arrives.</summary>
+    public const float ArrivalDistance = 1f;
+
     /// <summary>Stick lengths at or below this have no direction worth trusting.</summary>
     private const float TinyStick = 0.00001f;
 
     private bool reportedDeadZone;
+    private KitPlayer? player;
+    private KitSystem? kit;
+
+    protected override void Awake()
+    {
+        navAgent ??= GetComponent<NavAgent>();
+        bodyMover ??= GetComponent<KitBodyMover>();
+        kitLook ??= GetComponent<KitLook>();
+        player = GetComponent<KitPlayer>();
+        kit = Engine.GetSystem<KitSystem>();
+    }
 
     protected override void Update()
     {
@@ -65,12 +95,68 @@ public sealed class KitInput : Component
         moveY = buttonAxes.Y + moveStick.Y;
         lookX += lookStick.X;
         lookY += lookStick.Y;
+
+        if (player is { restarting: false })
+            CharacterMove();
+        else
+            fireHold = false;
     }
 
     protected override void LateUpdate()
     {
         lookX = 0f;
         lookY = 0f;
+    }
+
+    /// <summary>Start an automatic walk to a stand point; asking again for the same point changes nothing.</summary>
+    public void MoveToNextPos(Transform point)
+    {
+        if (point == tempTransform)
+            return;
+        tempTransform = point;
+        DestPoint = point;
+        if (navAgent is null)
+        {
+            Log.Error($"KitInput on '{Name}' has no navigation agent to walk to '{point.SceneObject.Name}'");
+            return;
+        }
+        navAgent.Enabled = true;
+        zoomHold = false;
+        navAgent.SetDestination(point.Position);
+        changePoint = true;
+    }
+
+    /// <summary>One frame of the automatic walk: steer along the agent's path, and stop on arrival.</summary>
+    public void CharacterMove()
+    {
+        if (!changePoint || navAgent is null || navAgent.RemainingDistance <= 0f)
+            return;
+        if (navAgent.RemainingDistance < ArrivalDistance)
+        {
+            if (bodyMover is not null)
+                bodyMover.sprintActive = false;
+            moveX = 0f;
+            moveY = 0f;
+            sprintHold = false;
+            navAgent.IsStopped = true;
+            navAgent.Enabled = false;
+            changePoint = false;
+            kit?.AutoWalkArrived?.Invoke(this);
+            return;
+        }
+        reloadPress = false;
+        zoomHold = false;
+        if (bodyMover is not null)
+            bodyMover.sprintActive = true;
+        sprintHold = true;
+        var local = Vector3.Transform(navAgent.DesiredVelocity, Quaternion.Inverse(Transform.Rotation));
+        moveX = local.X;
+        moveY = local.Z;
+        if (kitLook is not null)
+        {
+            kitLook.canMouseLook = true;
+            kitLook.setMouseData(new Vector2(local.X * 10f, local.Y * 10f));
+        }
     }
 
     /// <summary>

@@ -16,6 +16,9 @@ public sealed class KitLook : Component
     /// <summary>Degrees turned per unit of look axis (one unit ≈ one tenth of a dragged pixel).</summary>
     public float sensitivity = 1.75f;
 
+    /// <summary>The stored slider position the sensitivity is taken from.</summary>
+    public const string SensitivityKey = "Sensitivity";
+
     /// <summary>Seconds the view takes to close most of the gap to where the input points; 0 turns at once.</summary>
     public float smoothing = 0.03f;
 
@@ -126,6 +129,24 @@ public sealed class KitLook : Component
     }
 
     // --- public operations ----------------------------------------------------
+
+    /// <summary>Sensitivity from the stored slider position "Sensitivity" (0–1): 0.5 at the left end, 3 at the right.</summary>
+    public void updateSensitivity()
+    {
+        var slider = Store.GetFloat(SensitivityKey, 0.5f);
+        if (!float.IsFinite(slider))
+            slider = 0.5f;
+        sensitivity = 0.5f + 2.5f * slider;
+    }
+
+    /// <summary>Touch look data: a tenth of the finger's movement in pixels.</summary>
+    public void setMouseData(Vector2 data)
+    {
+        pointerX = data.X / 10f;
+        pointerY = data.Y / 10f;
+    }
+
+    public void allowAim(bool allow) => canMouseLook = allow;
 
     /// <summary>Kick the view up (positive pitch) and right (positive yaw) by degrees; it settles back smoothly.</summary>
     public void AddRecoil(float pitchDegrees, float yawDegrees)

@@ -1,0 +1,456 @@
+using System.Collections;
+using Breachline.Engine;
+using Breachline.Kit;
+using Breachline.Sdk;
+
+namespace Breachline.Game;
+
+/// <summary>
+/// The one controller of the gameplay scene: it shows the chosen mission's level, puts the
+/// player at its start with the chosen gun, feeds the HUD from the player every frame, turns
+/// HUD presses into the kit's input flags, throws grenades and flashbangs, counts head shots
+/// and ends the mission. It owns the scene's music and the double-reward subscription.
+/// </summary>
+public sealed class GameController : Component
+{
+    private const float MusicVolume = 0.4f;
+    private const float MusicFadeRate = 0.5f;
+
+    // --- configuration ------------------------------------------------------
+
+    /// <summary>The player's guns by stored gun index.</summary>
+    public KitWeapon[] weapons = [];
+    public KitWeaponInventory? playerWeapons;
+    public MobleInputController? input;
+    public Transform? mainPlayer;
+    public Transform? fpsPlayer;
+    public UIController? ui;
+
+    /// <summary>One level object per mission; element k is mission k + 1.</summary>
+    public SceneObject[] levels = [];
+    public SceneObject? falseEffectObj;
+
+    /// <summary>The city's districts and their smaller scenery groups, hidden per mission.</summary>
+    public SceneObject[] segments = [];
+    public SceneObject[] subsegments = [];
+    public AudioSource? music;
+    public AudioClip[] deathClips = [];
+    public KitMinimap[] allMiniMaps = [];
+    public SceneObject? noMap;
+    public SceneObject? mapBtn;
+    public SceneObject? noMapBtn;
+    public SceneObject? shootBtn;
+    public AudioClip[] flashSound = [];
+    public KitPlayer? _fpsPlayer;
+
+    // --- run-time state -------------------------------------------------------
+
+    public static GameController? instance;
+
+    public LevelController? level;
+    public int playerHP = 100;
+    public int headShots;
+    public bool isIconOnMapCreated;
+
+    private bool isGrenadeSelected;
+    private int mainGunIndex;
+    private int grenadeCount;
+    private int flashCount;
+
+    // A mission pays out and fails at most once between them, whichever end comes first.
+    private bool missionEnded;
+    private Routine? musicFade;
+    private AdSdk? ads;
+
+    public bool MissionEnded => missionEnded;
+
+    // --- life cycle -----------------------------------------------------------
+
+    protected override void Awake()
+    {
+        shootBtn?.SetActive(SavedProgress.IsManualShoot(Store));
+        foreach (var levelObject in levels)
+            levelObject.SetActive(false);
+
+        mainGunIndex = Store.GetInt(StoredKeys.SelectedGunIndex, 0);
+        if (mainGunIndex < 0 || mainGunIndex >= weapons.Length)
+        {
+            Log.Error($"stored gun {mainGunIndex} is not one of the {weapons.Length} guns; the mission starts with gun 0");
+            mainGunIndex = 0;
+        }
+        if (playerWeapons is not null)
+            playerWeapons.firstWeapon = mainGunIndex + 1;
+        grenadeCount = Store.GetInt(StoredKeys.Grenades, 0);
+        flashCount = Store.GetInt(StoredKeys.Flashbang, 0);
+        Time.TimeScale = 1f;
+
+        var mission = Globals.currentLevelNumber;
+        if (mission < 1 || mission > levels.Length)
+        {
+            Log.Error($"mission {mission} does not exist (missions 1–{levels.Length}); playing mission 1");
+            mission = Globals.currentLevelNumber = 1;
+        }
+        var shown = levels[mission - 1];
+        shown.SetActive(true);
+        level = shown.GetComponent<LevelController>();
+        if (level is null)
+        {
+            Log.Error($"level object '{shown.Name}' has no LevelController");
+            return;
+        }
+        level.gc = this;
+        setUpEnvoirment();
+
+        if (mainPlayer is not null && level.playerStartingPosition is { } start)
+        {
+            mainPlayer.Position = start.Position;
+            mainPlayer.SceneObject.GetComponent<KitLook>()?.SetView(start.EulerAngles.Y, 0f);
+        }
+        ui?.StartRoutine(ui.showLevelStartDetails(level.missionDetails));
+        updateAmmoInfo();
+        ui?.updateFlashCounter(flashCount);
+        if (Engine.GetSystem<AudioSystem>() is { } audio)
+            audio.MasterVolume = SavedProgress.MasterVolume(Store);
+        musicFade = StartRoutine(fadeInMusic());
+        if (instance is null || instance.IsDestroyed)
+            instance = this;
+
+        mapBtn?.SetActive(!level.NoMap);
+        noMapBtn?.SetActive(level.NoMap);
+    }
+
+    protected override void OnEnable()
+    {
+        ads ??= Engine.GetSystem<AdSdk>();
+        if (ads is not null)
+            ads.RewardReceived += Instance_OnRewardedVideoCallBack;
+    }
+
+    protected override void OnDisable()
+    {
+        if (ads is not null)
+            ads.RewardReceived -= Instance_OnRewardedVideoCallBack;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+            instance = null;
+    }
+
+    protected override void Update()
+    {
+        if (ui is null || level is null)
+            return;
+        updateAmmoInfo();
+        ui.updateGrenadeCounter(Store.GetInt(StoredKeys.Grenades, 0));
+        ui.SetEnemyCount(level.totalEnemiesCount - level.enemiesKilled);
+        if (_fpsPlayer is not null)
+            playerHP = (int)_fpsPlayer.hitPoints;
+        ui.updateHealth(playerHP);
+    }
+
+    // --- public operations ----------------------------------------------------
+
+    public void startMissionOnClick()
+    {
+        if (ui is null)
+            return;
+        ui.btnClick?.Play();
+        ui.StartRoutine(ui.showHud());
+        setUpHUdButton();
+    }
+
+    public void onFireBtnDown()
+    {
+        var kit = KitInputState;
+        if (kit is null)
+            return;
+        if (!isGrenadeSelected)
+        {
+            kit.fireHold = true;
+            updateAmmoInfo();
+            return;
+        }
+        if (Globals.isFlashSelected)
+        {
+            flashCount--;
+            Store.SetInt(StoredKeys.Flashbang, flashCount);
+            ui?.updateFlashCounter(flashCount);
+            Invoke(CustomFlashBang, 2f);
+        }
+        isGrenadeSelected = false;
+        kit.grenadeHold = false;
+        SelectMainGunSlot();
+        if (Globals.currentLevelNumber >= 6)
+            ui?.showGrenadeBtns();
+    }
+
+    public void onFireBtnUp()
+    {
+        if (KitInputState is { } kit)
+            kit.fireHold = false;
+    }
+
+    public void selectMainGun()
+    {
+        if (KitInputState is { } kit)
+            kit.grenadeHold = false;
+        SelectMainGunSlot();
+    }
+
+    /// <summary>The hold-to-throw grenade button: pressed pulls the pin, released throws and spends one.</summary>
+    public void throughGrenade(bool status)
+    {
+        if (Store.GetInt(StoredKeys.Grenades, 0) <= 0 || KitInputState is not { } kit)
+            return;
+        kit.grenadeHold = status;
+        if (!status)
+            SavedProgress.AddStock(Store, StoredKeys.Grenades, -1);
+    }
+
+    /// <summary>Arm a thrown item on the fire button: 1 a grenade, 2 a flashbang.</summary>
+    public void selectBomb(int index)
+    {
+        if ((index == 2 && flashCount == 0) || (index == 1 && grenadeCount == 0))
+            return;
+        if (playerWeapons is null || index - 1 < 0 || index - 1 >= playerWeapons.grenadeWeapons.Count)
+        {
+            Log.Error($"no thrown item in slot {index - 1}");
+            return;
+        }
+        isGrenadeSelected = true;
+        Globals.isFlashSelected = index == 2;
+        playerWeapons.currentGrenade = index - 1;
+        playerWeapons.grenadeWeapon = playerWeapons.grenadeWeapons[index - 1].GetComponent<KitGrenadeWeapon>();
+        playerWeapons.grenadeWeaponNumber = playerWeapons.grenadeWeapon?.weaponNumber ?? 0;
+        if (KitInputState is { } kit)
+            kit.grenadeHold = true;
+    }
+
+    public void showHintOnClick()
+    {
+        ui?.btnClick?.Play();
+        Time.TimeScale = 0f;
+        ui?.showHintDetails(level?.hintText ?? "");
+    }
+
+    public void hintGotItOnClick()
+    {
+        Time.TimeScale = 1f;
+        ui?.hintMenuParent?.SetActive(false);
+        ui?.hudParent?.SetActive(true);
+    }
+
+    public void showHintMenu() => ui?.showHintAndTimer();
+
+    public void reloadWeapon()
+    {
+        ui?.btnClick?.Play();
+        if (KitInputState is { } kit)
+            kit.reloadPress = true;
+        Invoke(stopReload, 0.2f);
+    }
+
+    public void pauseGameOnClick()
+    {
+        ui?.btnClick?.Play();
+        Time.TimeScale = 0f;
+        ui?.showPauseMenu();
+    }
+
+    public void resumeGameOnclick()
+    {
+        ui?.btnClick?.Play();
+        Time.TimeScale = 1f;
+        ui?.hidePauseMenu();
+    }
+
+    /// <summary>
+    /// The double-reward offer asks the ad manager for a rewarded video; the scene has no ad
+    /// manager yet, and without one the button does nothing. The reward itself arrives
+    /// through the SDK's notification, whoever showed the video.
+    /// </summary>
+    public void doubleRewardOnClick()
+    {
+    }
+
+    public void Zooming()
+    {
+        if (KitInputState is { } kit && !(playerWeapons?.reloading ?? false))
+            kit.zoomHold = !kit.zoomHold;
+    }
+
+    public void Crouch(bool status)
+    {
+        if (KitInputState is { } kit)
+            kit.crouchHold = status;
+    }
+
+    public void Jump(bool status)
+    {
+        if (KitInputState is { } kit)
+            kit.jumpPress = status;
+    }
+
+    public void AddHeadShot()
+    {
+        ui?.headShotEffect?.SetActive(true);
+        headShots++;
+    }
+
+    /// <summary>The last needed enemy is down: fade the music and run the reward screen, once per mission.</summary>
+    public void setMissionCompleted()
+    {
+        if (missionEnded)
+            return;
+        missionEnded = true;
+        if (KitInputState is { } kit)
+            kit.fireHold = false;
+        StopRoutine(musicFade);
+        musicFade = StartRoutine(fadeOutMusic());
+        var kills = level?.enemiesKilled ?? 0;
+        ui?.StartRoutine(ui.showMissionCompleteUI(kills, kills * 100, headShots, headShots * 50, playerHP, (int)(playerHP * 0.5f)));
+    }
+
+    /// <summary>The mission is lost: silence, the game-over screen, and a frozen game 1.5 s later.</summary>
+    public void setGameOver()
+    {
+        if (missionEnded)
+            return;
+        missionEnded = true;
+        StopRoutine(musicFade);
+        if (music is not null)
+            music.Volume = 0f;
+        Invoke(freezeGame, 1.5f);
+        ui?.showGameOver();
+    }
+
+    /// <summary>Stop the player where they stand and take the HUD away (a scripted moment of an objective).</summary>
+    public void takePlayerInput()
+    {
+        if (KitInputState is { } kit)
+            kit.moveY = 0f;
+        input?.runBtnUnPressed();
+        ui?.hudParent?.SetActive(false);
+    }
+
+    public void updateAmmoInfo()
+    {
+        if (mainGunIndex < weapons.Length && ui is not null)
+            ui.updateAmmoInfo(weapons[mainGunIndex].bulletsLeft, weapons[mainGunIndex].bulletsPerClip);
+    }
+
+    /// <summary>The enemies' map icons, made the first time the map opens in a mission.</summary>
+    public void creaateIconOnMap()
+    {
+        if (isIconOnMapCreated || level is null)
+            return;
+        foreach (var enemy in level.levelEnemies)
+        {
+            if (enemy is not null && !enemy.IsDestroyed)
+                enemy.SceneObject.SendMessage(KitMapItem.CreateIconMessage);
+        }
+        isIconOnMapCreated = true;
+    }
+
+    public void showFlashEffect() => falseEffectObj?.SetActive(true);
+
+    public void takePlayerDamage(int damageVal)
+    {
+        playerHP = Math.Clamp(playerHP - damageVal, 0, 100);
+        ui?.updateHealth(playerHP);
+        if (playerHP == 0)
+            setGameOver();
+    }
+
+    // --- private helpers ------------------------------------------------------
+
+    private KitInput? KitInputState => input?.input;
+
+    private void SelectMainGunSlot()
+    {
+        if (playerWeapons is not null)
+            playerWeapons.StartRoutine(playerWeapons.SelectWeapon(mainGunIndex + 1));
+    }
+
+    private void stopReload()
+    {
+        if (KitInputState is { } kit)
+            kit.reloadPress = false;
+    }
+
+    private void freezeGame() => Time.TimeScale = 0f;
+
+    private void CustomFlashBang()
+    {
+        falseEffectObj?.SetActive(true);
+        if (music is not null && flashSound.Length > 0)
+            music.PlayOneShot(flashSound[Random.Range(0, flashSound.Length)]);
+    }
+
+    private void Instance_OnRewardedVideoCallBack(string adUnitId, AdReward reward, AdInfo adInfo) => ui?.doubleReward();
+
+    /// <summary>Only the districts this mission plays in stay in the scene.</summary>
+    private void setUpEnvoirment()
+    {
+        var mission = Globals.currentLevelNumber;
+        foreach (var index in MissionScenery.HiddenSegments(mission))
+        {
+            if (index < segments.Length)
+                segments[index].SetActive(false);
+        }
+        foreach (var index in MissionScenery.HiddenSubsegments(mission))
+        {
+            if (index < subsegments.Length)
+                subsegments[index].SetActive(false);
+        }
+    }
+
+    /// <summary>Which throw buttons a mission offers: none early on or where hostages would be hurt.</summary>
+    private void setUpHUdButton()
+    {
+        if (ui is null)
+            return;
+        var mission = Globals.currentLevelNumber;
+        if (mission < 5 || mission == 15)
+            ui.hideGrenadeBtns();
+        else if (mission == 5)
+        {
+            if (Store.GetInt(StoredKeys.IsLevel5FailedOnce, 0) == 1)
+            {
+                ui.hudParent?.SetActive(false);
+                ui.flashBangInstructionPopup?.SetActive(true);
+                ui.grenadeBtn?.SetActive(false);
+            }
+            else
+                ui.hideGrenadeBtns();
+        }
+        else
+            ui.showGrenadeBtns();
+    }
+
+    private IEnumerator fadeInMusic()
+    {
+        if (music is null)
+            yield break;
+        music.Volume = 0f;
+        music.Play();
+        while (music.Volume != MusicVolume)
+        {
+            music.Volume = Mathx.MoveTowards(music.Volume, MusicVolume, Time.DeltaTime * MusicFadeRate);
+            yield return null;
+        }
+    }
+
+    private IEnumerator fadeOutMusic()
+    {
+        if (music is null)
+            yield break;
+        while (music.Volume > 0f)
+        {
+            music.Volume = Mathx.MoveTowards(music.Volume, 0f, Time.DeltaTime * MusicFadeRate);
+            yield return null;
+        }
+    }
+}
