@@ -27,6 +27,8 @@ public static class GameBoot
         engine.AddSystem(new AdSdk());
         engine.AddSystem(new UiEventSystem());
         engine.AddSystem(new UiTextOverlay());
+        if (launch.Autoplay)
+            engine.AddSystem(new AutoplaySystem());
         BuildList.Register(engine);
         if (launch.StartScene is null)
         {

@@ -4,4 +4,5 @@ namespace Breachline.Game;
 /// <param name="Mission">Mission number for the gameplay scene, or null to keep the saved flow.</param>
 /// <param name="StartScene">Scene name or build index to open first, or null for the splash.</param>
 /// <param name="DevKeys">Development keys are live (they would clash with normal play keys otherwise).</param>
-public sealed record GameLaunch(int? Mission = null, string? StartScene = null, bool DevKeys = false);
+/// <param name="Autoplay">A bot plays each mission the gameplay scene opens and quits with its outcome.</param>
+public sealed record GameLaunch(int? Mission = null, string? StartScene = null, bool DevKeys = false, bool Autoplay = false);

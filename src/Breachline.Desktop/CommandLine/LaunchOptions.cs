@@ -36,6 +36,9 @@ public sealed record LaunchOptions
     /// <summary>Development keys are live.</summary>
     public bool Dev { get; init; }
 
+    /// <summary>A bot plays the gameplay scene and the exit code tells how the mission ended.</summary>
+    public bool Autoplay { get; init; }
+
     /// <summary>A scripted run (fixed step and a frame budget) has nothing to wait for, so it runs flat out.</summary>
     public bool Unpaced => FixedDt is not null && Frames is not null;
 }

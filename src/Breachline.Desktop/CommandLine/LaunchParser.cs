@@ -32,9 +32,10 @@ public static partial class LaunchParser
         var size = new Option<string?>("--size") { Description = $"window size, each side {MinSide}-{MaxSide}", HelpName = "WxH" };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "start in full screen" };
         var dev = new Option<bool>("--dev") { Description = "development keys" };
+        var autoplay = new Option<bool>("--autoplay") { Description = "a bot plays the mission; exit 0 complete, 1 failed, 3 no end in 10 minutes of game time" };
 
         var root = new RootCommand("Breachline: a first-person counter-terrorist shooter.");
-        Option[] all = [dataDir, scene, mission, frames, screenshot, fixedDt, headless, seed, size, fullscreen, dev];
+        Option[] all = [dataDir, scene, mission, frames, screenshot, fixedDt, headless, seed, size, fullscreen, dev, autoplay];
         foreach (var option in all)
             root.Options.Add(option);
 
@@ -66,6 +67,7 @@ public static partial class LaunchParser
             Headless = result.GetValue(headless),
             Fullscreen = result.GetValue(fullscreen),
             Dev = result.GetValue(dev),
+            Autoplay = result.GetValue(autoplay),
         };
         string? error = null;
         options = Check(result, dataDir, options, ref error, static (text, o) => text.Length == 0 ? (o, "expected a folder") : (o with { DataDir = text }, null));

@@ -116,7 +116,7 @@ public sealed class DesktopHost : IGameHost
             if (last)
                 return saved ? ExitCode.Ok : ExitCode.Failure;
         }
-        return ExitCode.Ok;
+        return engine.App.QuitRequested ? engine.App.ExitCode : ExitCode.Ok;
     }
 
     /// <summary>Capture or free the pointer when the game's wish changes (and free it while unfocused).</summary>

@@ -34,7 +34,7 @@ public sealed class HeadlessHost : IGameHost
             if (options.Frames is null)
                 WaitForFrame(started, frames, step);
         }
-        return ExitCode.Ok;
+        return engine.App.QuitRequested ? engine.App.ExitCode : ExitCode.Ok;
     }
 
     /// <summary>

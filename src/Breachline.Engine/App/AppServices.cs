@@ -19,6 +19,9 @@ public sealed class AppServices
 
     public bool QuitRequested { get; private set; }
 
+    /// <summary>What the program should exit with once it has quit: 0 unless the game said otherwise.</summary>
+    public int ExitCode { get; private set; }
+
     /// <summary>
     /// Hide the pointer and keep it in the window, as mouse look in play wants; the host
     /// honours it each frame and still reports the pointer's movement.
@@ -29,9 +32,10 @@ public sealed class AppServices
 
     public bool Paused { get; private set; }
 
-    public void Quit()
+    public void Quit(int exitCode = 0)
     {
-        engine.Log.Info("quit requested");
+        engine.Log.Info(exitCode == 0 ? "quit requested" : $"quit requested with exit code {exitCode}");
+        ExitCode = exitCode;
         QuitRequested = true;
     }
 

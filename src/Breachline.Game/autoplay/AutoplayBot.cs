@@ -1,0 +1,345 @@
+using System.Numerics;
+using Breachline.Engine;
+using Breachline.Kit;
+
+namespace Breachline.Game;
+
+/// <summary>
+/// A player made of code, for checking that missions can be won. It sees what a player sees
+/// and acts only through what a player has: it clicks the start button with the pointer, and
+/// then works the kit's input state — turning the view, walking the navigation grid toward
+/// the nearest living enemy, firing while its sights are on one, reloading, and throwing a
+/// grenade with the HUD button where the HUD offers one. It reads no health of the enemies
+/// and nothing it could not tell from the screen, except where the enemies stand.
+/// </summary>
+public sealed class AutoplayBot : Component
+{
+    private const float MaxTurnPerFrame = 14f;
+    private const float AimTolerance = 2.5f;
+    private const float RepathSeconds = 0.75f;
+    private const float CornerReached = 0.7f;
+    private const float StuckSeconds = 1.5f;
+    private const float GrenadeCooldown = 6f;
+
+    // --- configuration ------------------------------------------------------
+
+    /// <summary>Game seconds before the bot gives up on a mission.</summary>
+    public float timeLimit = 600f;
+
+    /// <summary>Told the outcome once: 0 complete, 1 failed, 3 out of time.</summary>
+    public Action<int>? Finished;
+
+    // --- run-time state -------------------------------------------------------
+
+    private enum Phase { Briefing, Playing, Ending, Done }
+
+    private Phase phase;
+    private float elapsed;
+    private GameController? game;
+    private KitPlayer? player;
+    private KitInput? input;
+    private KitLook? look;
+    private int clickStage;
+    private readonly List<Vector3> path = new();
+    private int corner;
+    private KitNpcAi? heading;
+    private float repathIn;
+    private Vector3 progressPoint;
+    private float stuckFor;
+    private float grenadeHeldFor = -1f;
+    private float grenadeReadyIn;
+    private float sideStep = 1f;
+
+    public int Outcome { get; private set; } = -1;
+
+    // --- life cycle -----------------------------------------------------------
+
+    protected override void Update()
+    {
+        if (phase == Phase.Done)
+            return;
+        elapsed += Time.UnscaledDeltaTime;
+        if (elapsed > timeLimit)
+        {
+            Log.Info($"autoplay: no end after {timeLimit:0} s of game time");
+            Finish(AutoplaySystem.TimedOut);
+            return;
+        }
+        if (!Ready())
+            return;
+        switch (phase)
+        {
+            case Phase.Briefing:
+                PressStart();
+                break;
+            case Phase.Playing:
+                if (game!.MissionEnded)
+                {
+                    LetGo();
+                    phase = Phase.Ending;
+                    break;
+                }
+                Play();
+                break;
+            case Phase.Ending:
+                var ui = game!.ui!;
+                if (ui.gameOverParent is { ActiveSelf: true })
+                    Finish(AutoplaySystem.Failed);
+                // The buttons come up only once the reward is paid and the mission recorded.
+                else if (ui.buttonParent is { ActiveSelf: true } || ui.hostageLevelCompleteParent is { ActiveSelf: true } || ui.plantBombCompletedParent is { ActiveSelf: true })
+                    Finish(AutoplaySystem.Completed);
+                break;
+        }
+    }
+
+    // --- private helpers ------------------------------------------------------
+
+    private bool Ready()
+    {
+        game ??= GameController.instance;
+        if (game is null || game.ui is null || game.level is null)
+            return false;
+        player ??= game._fpsPlayer;
+        input ??= player?.GetComponent<KitInput>();
+        look ??= player?.GetComponent<KitLook>();
+        return player is not null && input is not null && look is not null;
+    }
+
+    private void Finish(int code)
+    {
+        phase = Phase.Done;
+        Outcome = code;
+        LetGo();
+        Log.Info($"autoplay: mission {Globals.currentLevelNumber} {(code == AutoplaySystem.Completed ? "complete" : code == AutoplaySystem.Failed ? "failed" : "timed out")} after {elapsed:0.0} s, {game?.level?.enemiesKilled ?? 0} kills, health {game?.playerHP ?? 0}");
+        Finished?.Invoke(code);
+    }
+
+    /// <summary>A pointer press on the start button once it has popped up, and the release a frame later.</summary>
+    private void PressStart()
+    {
+        var ui = game!.ui!;
+        if (ui.hudParent is { ActiveSelf: true })
+        {
+            phase = Phase.Playing;
+            progressPoint = player!.Transform.Position;
+            return;
+        }
+        if (ui.startMissionBtn is not { ActiveInHierarchy: true } button || button.Transform.LocalScale.X < 0.99f)
+            return;
+        if (button.GetComponent<UiRect>() is not { } rect || button.GetComponentInParent<UiCanvas>() is not { } canvas)
+            return;
+        var at = canvas.ToScreen(rect.Box).Centre;
+        Input.SetPointer(at, primaryDown: clickStage == 0);
+        clickStage = clickStage == 0 ? 1 : 0;
+    }
+
+    private void Play()
+    {
+        var kit = input!;
+        var dt = Time.DeltaTime;
+        if (dt <= 0f)
+            return;
+        grenadeReadyIn -= dt;
+        var weapons = game!.playerWeapons;
+        var gun = weapons?.Current;
+        var (eye, _) = player!.LookRay;
+
+        var enemies = game.level!.levelEnemies;
+        KitNpcAi? seen = null;
+        KitNpcAi? nearest = null;
+        var seenDistance = float.MaxValue;
+        var nearestDistance = float.MaxValue;
+        foreach (var enemy in enemies)
+        {
+            if (enemy is null || enemy.IsDestroyed || enemy.IsDead || !enemy.SceneObject.ActiveInHierarchy)
+                continue;
+            var d = Vector3.Distance(eye, enemy.Transform.Position);
+            if (d < nearestDistance)
+            {
+                nearestDistance = d;
+                nearest = enemy;
+            }
+            if (d < seenDistance && d <= (gun?.range ?? 100f) && InSight(eye, enemy))
+            {
+                seenDistance = d;
+                seen = enemy;
+            }
+        }
+
+        kit.reloadPress = false;
+        if (gun is not null && gun.bulletsLeft == 0 && gun.ammo > 0 && !gun.reloading)
+            kit.reloadPress = true;
+
+        if (grenadeHeldFor >= 0f)
+        {
+            grenadeHeldFor += dt;
+            if (grenadeHeldFor > 0.35f)
+            {
+                game.throughGrenade(false);
+                grenadeHeldFor = -1f;
+                grenadeReadyIn = GrenadeCooldown;
+            }
+        }
+
+        if (seen is not null)
+        {
+            Engage(seen, seenDistance, eye);
+            return;
+        }
+        kit.fireHold = false;
+        kit.crouchHold = false;
+        // Nothing in sight: a half-empty magazine is refilled before the next corner.
+        if (gun is not null && gun.bulletsLeft < gun.bulletsPerClip / 2 && gun.ammo > 0 && !gun.reloading)
+            kit.reloadPress = true;
+        if (nearest is null)
+        {
+            kit.forwardHold = false;
+            return;
+        }
+        Walk(nearest, dt);
+    }
+
+    private void Engage(KitNpcAi enemy, float distance, Vector3 eye)
+    {
+        var kit = input!;
+        kit.forwardHold = false;
+        kit.backHold = false;
+        var aimPoint = AimPoint(enemy);
+        var error = TurnToward(aimPoint - eye);
+        var (origin, direction) = player!.LookRay;
+        var onTarget = Engine.Physics!.Raycast(origin, direction, out var hit, 1000f, player.bulletMask)
+            && hit.Collider.SceneObject.Layer == Layers.EnemyHitBox;
+        // The sights on a body are enough; a slight lag of the view behind the target does not spoil a shot.
+        kit.fireHold = onTarget && error < AimTolerance * 3f;
+
+        // Close and hurt: step sideways to spoil the enemy's aim while shooting.
+        kit.leftHold = kit.rightHold = false;
+        if (distance < 15f && player.hitPoints < 60f)
+        {
+            if (Random.Value < 0.01f)
+                sideStep = -sideStep;
+            kit.rightHold = sideStep > 0f;
+            kit.leftHold = sideStep < 0f;
+        }
+
+        if (CanThrowGrenade(enemy, distance))
+        {
+            // Lob it: aim a little above the target before pulling the pin.
+            TurnToward(aimPoint + Vector3.UnitY * distance * 0.12f - eye);
+            game!.throughGrenade(true);
+            grenadeHeldFor = 0f;
+        }
+        repathIn = 0f;
+        stuckFor = 0f;
+        progressPoint = player.Transform.Position;
+    }
+
+    private bool CanThrowGrenade(KitNpcAi enemy, float distance)
+    {
+        if (grenadeHeldFor >= 0f || grenadeReadyIn > 0f || distance < 8f || distance > 22f)
+            return false;
+        if (game!.ui!.grenadeBtn is not { ActiveInHierarchy: true } || Store.GetInt(StoredKeys.Grenades, 0) <= 0)
+            return false;
+        var near = 0;
+        foreach (var other in game.level!.levelEnemies)
+        {
+            if (other is { IsDead: false } && other.SceneObject.ActiveInHierarchy && Vector3.Distance(other.Transform.Position, enemy.Transform.Position) < 5f)
+                near++;
+        }
+        return near >= 2;
+    }
+
+    private void Walk(KitNpcAi enemy, float dt)
+    {
+        var kit = input!;
+        var body = player!.Transform.Position;
+        repathIn -= dt;
+        if (enemy != heading || repathIn <= 0f || corner >= path.Count)
+        {
+            heading = enemy;
+            repathIn = RepathSeconds;
+            path.Clear();
+            corner = 0;
+            if (Engine.GetSystem<NavigationSystem>()?.Grid is { } grid)
+                grid.FindPath(body, enemy.Transform.Position, path);
+            if (path.Count == 0)
+                path.Add(enemy.Transform.Position);
+        }
+        while (corner < path.Count - 1 && Flat(path[corner] - body).Length() < CornerReached)
+            corner++;
+        var to = Flat(path[corner] - body);
+        var error = TurnToward(new Vector3(to.X, 0f, to.Y), level: true);
+        kit.forwardHold = error < 35f;
+        kit.leftHold = kit.rightHold = false;
+
+        // Caught on a corner or a kerb: hop and side-step until the body moves again.
+        if (Flat(body - progressPoint).Length() > 0.6f)
+        {
+            progressPoint = body;
+            stuckFor = 0f;
+        }
+        else
+            stuckFor += dt;
+        kit.jumpPress = stuckFor > StuckSeconds && stuckFor < StuckSeconds + 0.1f;
+        if (stuckFor > StuckSeconds)
+        {
+            kit.rightHold = sideStep > 0f;
+            kit.leftHold = sideStep < 0f;
+            if (stuckFor > StuckSeconds * 2f)
+            {
+                stuckFor = 0f;
+                sideStep = -sideStep;
+                repathIn = 0f;
+            }
+        }
+    }
+
+    /// <summary>Whether a clear line runs from the eye to the enemy's body, as the screen would show it.</summary>
+    private bool InSight(Vector3 eye, KitNpcAi enemy)
+    {
+        var to = AimPoint(enemy) - eye;
+        var length = to.Length();
+        if (length < 0.01f)
+            return true;
+        return Engine.Physics!.Raycast(eye, to / length, out var hit, length + 1f, player!.bulletMask)
+            && hit.Collider.SceneObject.Layer == Layers.EnemyHitBox
+            && hit.Collider.SceneObject.GetComponentInParent<KitNpcAi>() == enemy;
+    }
+
+    private static Vector3 AimPoint(KitNpcAi enemy) => enemy.EyePoint - Vector3.UnitY * 0.3f;
+
+    /// <summary>Turn the view toward a direction through the look axes; returns the angle still to go in degrees.</summary>
+    private float TurnToward(Vector3 direction, bool level = false)
+    {
+        var view = look!;
+        var flat = MathF.Sqrt(direction.X * direction.X + direction.Z * direction.Z);
+        var wantYaw = MathF.Atan2(direction.X, direction.Z) * Mathx.Rad2Deg;
+        var wantPitch = level ? 0f : -MathF.Atan2(direction.Y, flat) * Mathx.Rad2Deg;
+        var yawError = Mathx.DeltaAngle(view.Yaw, wantYaw);
+        var pitchError = wantPitch - view.Pitch;
+        var turn = view.sensitivity * Time.TimeScale;
+        if (turn > 0f)
+        {
+            // Half the way each frame, so the look's own smoothing does not carry it past.
+            input!.lookX = Math.Clamp(yawError * 0.5f, -MaxTurnPerFrame, MaxTurnPerFrame) / turn;
+            input.lookY = -Math.Clamp(pitchError * 0.5f, -MaxTurnPerFrame, MaxTurnPerFrame) / turn;
+        }
+        return MathF.Sqrt(yawError * yawError + pitchError * pitchError);
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+
+    private void LetGo()
+    {
+        if (input is null)
+            return;
+        input.fireHold = input.forwardHold = input.backHold = input.leftHold = input.rightHold = false;
+        input.jumpPress = input.reloadPress = input.crouchHold = false;
+        if (grenadeHeldFor >= 0f)
+        {
+            game?.throughGrenade(false);
+            grenadeHeldFor = -1f;
+        }
+        Input.SetPointer(Input.PointerPosition, primaryDown: false);
+    }
+}
