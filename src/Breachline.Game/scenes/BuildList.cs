@@ -28,5 +28,6 @@ public static class BuildList
         engine.Scenes.Add(Sandbox, SandboxScene.Build);
         engine.Scenes.Add(UiGallery, UiGalleryScene.Build);
         engine.Scenes.Add(KitRange, KitRangeScene.Build);
+        engine.Scenes.Add(ScreensScene.Name, ScreensScene.Build);
     }
 }

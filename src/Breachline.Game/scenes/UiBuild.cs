@@ -11,6 +11,9 @@ internal static class UiBuild
     public static readonly Rgba Accent = new(242, 163, 58);
     public static readonly Rgba Paper = new(236, 240, 244);
     public static readonly Rgba Muted = new(150, 166, 184);
+    public static readonly Rgba Alarm = new(232, 74, 62);
+    public static readonly Rgba Gold = new(246, 200, 60);
+    public static readonly Rgba Grass = new(92, 196, 110);
 
     public static UiCanvas Canvas(Scene scene, string name, int sortOrder = 0)
     {
@@ -56,4 +59,58 @@ internal static class UiBuild
     }
 
     public static Vector2 Centre => new(0.5f, 0.5f);
+    public static Vector2 Top => new(0.5f, 1f);
+    public static Vector2 Bottom => new(0.5f, 0f);
+    public static Vector2 TopLeft => new(0f, 1f);
+    public static Vector2 TopRight => new(1f, 1f);
+    public static Vector2 BottomRight => new(1f, 0f);
+
+    /// <summary>
+    /// A box whose centre sits at an offset from an anchor of its parent. Its pivot is its
+    /// middle, so a scale reveal grows it from there rather than from a corner.
+    /// </summary>
+    public static SceneObject Pin(Transform parent, string name, Vector2 anchor, Vector2 centre, Vector2 size, Rgba? colour = null, float roundness = 0f)
+    {
+        var obj = Box(parent, name, anchor, centre, size, colour, roundness);
+        obj.GetComponent<UiRect>()!.Pivot = Centre;
+        return obj;
+    }
+
+    /// <summary>A label centred at an offset from an anchor, with the shadow that keeps it readable over scenery.</summary>
+    public static UiText Text(Transform parent, string name, string text, Vector2 anchor, Vector2 centre, Vector2 size, float fontSize, Rgba colour, TextAnchor alignment = TextAnchor.MiddleCenter, bool bold = true)
+    {
+        var label = Label(parent, name, text, anchor, centre, size, fontSize, colour, alignment);
+        label.GetComponent<UiRect>()!.Pivot = Centre;
+        label.Bold = bold;
+        return label;
+    }
+
+    /// <summary>An icon of our set, keeping its proportions, that touches pass through.</summary>
+    public static UiImage Icon(Transform parent, string name, IconId icon, Vector2 anchor, Vector2 centre, Vector2 size, Rgba colour)
+    {
+        var image = Pin(parent, name, anchor, centre, size, colour).GetComponent<UiImage>()!;
+        image.Sprite = UiSprite.FromIcon(icon);
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    /// <summary>A rounded button with its caption filling it.</summary>
+    public static UiButton Button(Transform parent, string name, string caption, Vector2 anchor, Vector2 centre, Vector2 size, Rgba fill, Rgba ink, float fontSize = 26f)
+    {
+        var obj = Pin(parent, name, anchor, centre, size, fill, 0.4f);
+        var label = Label(obj.Transform, name + " Label", caption, Centre, Vector2.Zero, size, fontSize, ink);
+        label.GetComponent<UiRect>()!.Stretch();
+        // Dark ink on a bright plate needs no shadow; it would only blur the letters.
+        label.Shadow = ink.R + ink.G + ink.B > 3 * 128;
+        return obj.AddComponent<UiButton>();
+    }
+
+    /// <summary>Decoration only: touches go through to whatever lies under it.</summary>
+    public static SceneObject Quiet(SceneObject obj)
+    {
+        if (obj.GetComponent<UiImage>() is { } image)
+            image.RaycastTarget = false;
+        return obj;
+    }
 }

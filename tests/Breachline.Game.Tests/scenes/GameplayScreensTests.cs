@@ -1,0 +1,201 @@
+using System.Numerics;
+using Breachline.Engine;
+using Breachline.Game;
+
+namespace Breachline.Game.Tests.scenes;
+
+public class GameplayScreensTests
+{
+    /// <summary>Thumb-sized: anything smaller is missed by a finger on a phone.</summary>
+    private const float SmallestButton = 60f;
+
+    /// <summary>The screens built into a scene of their own on a 1280×720 window.</summary>
+    private sealed class Screens
+    {
+        public Screens()
+        {
+            Engine = new GameEngine(1);
+            Engine.Log.ToStandardError = false;
+            Events = Engine.AddSystem(new UiEventSystem());
+            Engine.Input.ScreenSize = new Vector2(UiCanvas.ReferenceWidth, UiCanvas.ReferenceHeight);
+            GameplayUi? built = null;
+            Engine.Scenes.Add("Screens Under Test", scene => built = GameplayScreens.Build(scene));
+            Engine.Scenes.LoadScene("Screens Under Test");
+            Engine.Step(0.02f);
+            Ui = built!;
+            Ui.canvas.Layout(Engine.Input.ScreenSize);
+        }
+
+        public GameEngine Engine { get; }
+
+        public UiEventSystem Events { get; }
+
+        public GameplayUi Ui { get; }
+
+        public static UiBox Box(Component c) => c.GetComponent<UiRect>()!.Box;
+
+        /// <summary>What a finger at the middle of a canvas box would land on.</summary>
+        public SceneObject? HitAt(Vector2 canvasPoint) => Events.Raycast(Ui.canvas.ToScreenPoint(canvasPoint));
+
+        public List<UiButton> ButtonsUnder(SceneObject screen)
+        {
+            var buttons = new List<UiButton>();
+            screen.GetComponentsInChildren(buttons, includeInactive: true);
+            return buttons;
+        }
+    }
+
+    /// <summary>Every screen root, as the controllers know them.</summary>
+    private static SceneObject[] ScreenRoots(GameplayUi ui) =>
+    [
+        ui.hudParent, ui.levelStartParent, ui.missionCompleteParent, ui.gameOverParent, ui.hintMenuParent, ui.pauseMenuParent,
+        ui.hostageLevelCompleteParent, ui.plantBombCompletedParent, ui.flashBangInstructionPopup, ui.loadingScreen,
+        ui.timerObj, ui.headShotEffect, ui.mapRoot, ui.noMap,
+    ];
+
+    [Fact]
+    public void Every_handle_is_filled_and_no_two_handles_of_a_kind_share_one_widget()
+    {
+        var screens = new Screens();
+        var ui = screens.Ui;
+        var seen = new Dictionary<object, string>();
+        foreach (var field in typeof(GameplayUi).GetFields())
+        {
+            var value = field.GetValue(ui);
+            Assert.True(value is not null, $"{field.Name} is not filled");
+            // Sprites are shared values; everything else is one widget per handle.
+            if (value is UiSprite)
+                continue;
+            Assert.False(seen.TryGetValue(value, out var other), $"{field.Name} and {other} are the same {value.GetType().Name}");
+            seen[value] = field.Name;
+            var obj = value as SceneObject ?? (value as Component)?.SceneObject;
+            Assert.True(obj?.GetComponentInParent<UiCanvas>() == ui.canvas, $"{field.Name} is not on the gameplay canvas");
+        }
+        Assert.Equal(0, screens.Engine.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void Only_the_start_screen_shows_at_first_with_its_start_button()
+    {
+        var ui = new Screens().Ui;
+        foreach (var root in ScreenRoots(ui))
+            Assert.True(root.ActiveInHierarchy == (root == ui.levelStartParent), $"{root.Name} is {(root.ActiveInHierarchy ? "showing" : "hidden")}");
+        Assert.True(ui.startMissionBtn.ActiveInHierarchy);
+        Assert.Same(ui.startMissionBtn, ui.startButton.SceneObject);
+        Assert.Equal(GameplayScreens.SortOrder, ui.canvas.SortOrder);
+    }
+
+    [Fact]
+    public void The_sound_and_shooting_icons_are_the_sets_own()
+    {
+        var ui = new Screens().Ui;
+        Assert.Equal((IconId.SoundOn, IconId.SoundOff), (ui.soundsOn.Icon, ui.soundsOff.Icon));
+        Assert.Equal((IconId.AutoShoot, IconId.ManualShoot), (ui.autoShoot.Icon, ui.notAutoShoot.Icon));
+        Assert.NotNull(ui.soundsImg.Sprite?.Icon);
+        Assert.NotNull(ui.autoAimIcon.Sprite?.Icon);
+    }
+
+    public static TheoryData<string> ScreenNames => new()
+    {
+        "HUD", "Level Start", "Mission Complete", "Game Over", "Hint Menu", "Pause Menu", "Hostage Complete",
+        "Bomb Complete", "Flashbang Instructions", "Map", "No Map",
+    };
+
+    [Theory]
+    [MemberData(nameof(ScreenNames))]
+    public void Each_screens_buttons_sit_on_the_canvas_apart_thumb_sized_and_answer_a_finger(string screenName)
+    {
+        var screens = new Screens();
+        var ui = screens.Ui;
+        var screen = Array.Find(ScreenRoots(ui), s => s.Name == screenName)!;
+        ui.levelStartParent.SetActive(false);
+        // Show the screen with every optional control of it, as the worst case a mission can make.
+        screen.SetActive(true);
+        ui.bombBtn.SetActive(true);
+        ui.canvas.Layout(screens.Engine.Input.ScreenSize);
+
+        var buttons = screens.ButtonsUnder(screen);
+        Assert.NotEmpty(buttons);
+        var canvas = new UiBox(0f, 0f, UiCanvas.ReferenceWidth, UiCanvas.ReferenceHeight);
+        foreach (var b in buttons)
+        {
+            var box = Screens.Box(b);
+            Assert.True(Inside(box, canvas), $"{b.Name} at {box} leaves the screen");
+            Assert.True(box.Width >= SmallestButton && box.Height >= SmallestButton, $"{b.Name} is {box.Width}×{box.Height}, too small for a thumb");
+        }
+        for (var i = 0; i < buttons.Count; i++)
+        {
+            for (var j = i + 1; j < buttons.Count; j++)
+            {
+                // The no-map placeholder stands in the map button's place; a mission shows one or the other.
+                if (IsMapPair(ui, buttons[i], buttons[j]))
+                    continue;
+                Assert.False(Overlap(Screens.Box(buttons[i]), Screens.Box(buttons[j])), $"{buttons[i].Name} overlaps {buttons[j].Name}");
+            }
+        }
+        foreach (var b in buttons)
+        {
+            if (!b.SceneObject.ActiveInHierarchy)
+                continue;
+            var hit = screens.HitAt(Screens.Box(b).Centre);
+            Assert.True(hit?.GetComponentInParent<UiButton>() == b, $"a finger on {b.Name} lands on {hit?.Name ?? "nothing"}");
+        }
+    }
+
+    [Fact]
+    public void The_HUD_keeps_the_stick_corner_clear_and_lets_touches_through_everywhere_but_its_buttons()
+    {
+        var screens = new Screens();
+        var ui = screens.Ui;
+        ui.levelStartParent.SetActive(false);
+        ui.hudParent.SetActive(true);
+        ui.bombBtn.SetActive(true);
+        ui.headShotEffect.SetActive(true);
+        ui.timerObj.SetActive(true);
+        ui.canvas.Layout(screens.Engine.Input.ScreenSize);
+
+        var widgets = new List<UiRect>();
+        ui.hudParent.GetComponentsInChildren(widgets);
+        foreach (var w in widgets.Where(w => w.SceneObject != ui.hudParent))
+            Assert.False(Overlap(w.Box, GameplayScreens.StickArea), $"{w.Name} reaches into the movement stick's corner");
+
+        // Plates, labels, the crosshair, the countdown and the notice: the look drag must get these touches.
+        foreach (var c in new Component[] { ui.HPText, ui.hpFillImage, ui.enemyCount, ui.ammoText, ui.ammoFillImage, ui.hudMissionText, ui.timerText })
+            Assert.Null(screens.HitAt(Screens.Box(c).Centre));
+        Assert.Null(screens.HitAt(new Vector2(UiCanvas.ReferenceWidth / 2f, UiCanvas.ReferenceHeight / 2f)));
+        Assert.Null(screens.HitAt(new Vector2(UiCanvas.ReferenceWidth * 0.6f, UiCanvas.ReferenceHeight * 0.5f)));
+    }
+
+    [Theory]
+    [InlineData("Pause Menu")]
+    [InlineData("Hint Menu")]
+    [InlineData("Map")]
+    [InlineData("Mission Complete")]
+    [InlineData("Game Over")]
+    [InlineData("Loading Screen")]
+    public void A_screen_over_the_HUD_stops_fingers_reaching_the_HUDs_buttons(string screenName)
+    {
+        var screens = new Screens();
+        var ui = screens.Ui;
+        ui.levelStartParent.SetActive(false);
+        ui.hudParent.SetActive(true);
+        Array.Find(ScreenRoots(ui), s => s.Name == screenName)!.SetActive(true);
+        ui.canvas.Layout(screens.Engine.Input.ScreenSize);
+
+        foreach (var b in new[] { ui.fireBtn, ui.pauseBtn, ui.grenadeButton, ui.reloadBtn })
+        {
+            var hit = screens.HitAt(Screens.Box(b).Centre);
+            Assert.NotNull(hit);
+            Assert.NotSame(b, hit!.GetComponentInParent<UiButton>());
+        }
+    }
+
+    private static bool IsMapPair(GameplayUi ui, UiButton a, UiButton b) =>
+        (a == ui.mapButton && b == ui.noMapButton) || (a == ui.noMapButton && b == ui.mapButton);
+
+    private static bool Inside(UiBox box, UiBox outer) =>
+        box.X >= outer.X && box.Y >= outer.Y && box.X + box.Width <= outer.X + outer.Width && box.Y + box.Height <= outer.Y + outer.Height;
+
+    private static bool Overlap(UiBox a, UiBox b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+}

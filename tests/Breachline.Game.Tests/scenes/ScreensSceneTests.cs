@@ -1,0 +1,43 @@
+using Breachline.Engine;
+using Breachline.Game;
+
+namespace Breachline.Game.Tests.scenes;
+
+public class ScreensSceneTests
+{
+    private const int ScreenCount = 14;
+
+    /// <summary>The names of the screens showing after the Screens scene ran a second with this number.</summary>
+    private static string Showing(int number)
+    {
+        var engine = new GameEngine(1);
+        engine.Log.ToStandardError = false;
+        Assert.True(GameBoot.Install(engine, new GameLaunch(Mission: number, StartScene: "Screens")));
+        for (var i = 0; i < 50; i++)
+            engine.Step(0.02f);
+        Assert.Equal("Screens", engine.ActiveScene.Name);
+        Assert.Equal(0, engine.Log.ErrorCount);
+        var canvas = engine.Find(GameplayScreens.CanvasName)!.Transform;
+        var shown = new List<string>();
+        for (var i = 0; i < canvas.ChildCount; i++)
+        {
+            if (canvas.GetChild(i).SceneObject.ActiveSelf)
+                shown.Add(canvas.GetChild(i).SceneObject.Name);
+        }
+        return string.Join(", ", shown);
+    }
+
+    [Fact]
+    public void Each_number_shows_its_own_screens_without_an_error_and_the_first_is_the_start_screen()
+    {
+        var seen = new Dictionary<string, int>();
+        for (var n = 1; n <= ScreenCount; n++)
+        {
+            var shown = Showing(n);
+            Assert.NotEmpty(shown);
+            Assert.False(seen.TryGetValue(shown, out var other), $"{n} shows the same as {other}: {shown}");
+            seen[shown] = n;
+        }
+        Assert.Equal("Level Start", Showing(1));
+    }
+}
