@@ -146,7 +146,7 @@ public sealed class UiRenderer : IDisposable
         if (obj.GetComponent<UiImage>() is { Enabled: true } image)
             DrawImage(canvas, image, box);
         if (obj.GetComponent<UiText>() is { Enabled: true } text && text.Text.Length > 0)
-            DrawText(text, canvas.ToScreen(box), canvas.ScaleFactor);
+            DrawText(text, canvas.ToScreen(box), canvas.ScaleFactor * (obj.GetComponent<UiRect>()?.Scale.Y ?? 1f));
     }
 
     // --- images ------------------------------------------------------------------

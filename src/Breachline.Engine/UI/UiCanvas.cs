@@ -39,7 +39,7 @@ public sealed class UiCanvas : Component
         var root = new UiBox(0f, 0f, Size.X, Size.Y);
         // Indexing, not foreach: the children list is an interface, and its enumerator would be garbage every frame.
         for (var i = 0; i < Transform.ChildCount; i++)
-            LayoutBranch(Transform.GetChild(i), root);
+            LayoutBranch(Transform.GetChild(i), root, Vector2.One);
     }
 
     /// <summary>A box in reference pixels (y up) to window pixels (y down).</summary>
@@ -52,15 +52,16 @@ public sealed class UiCanvas : Component
     /// <summary>A window pixel (y down) to reference pixels (y up).</summary>
     public Vector2 FromScreen(Vector2 pixel) => new(pixel.X / ScaleFactor, Size.Y - pixel.Y / ScaleFactor);
 
-    private static void LayoutBranch(Transform t, UiBox parent)
+    private static void LayoutBranch(Transform t, UiBox parent, Vector2 scale)
     {
         var box = parent;
         if (t.SceneObject.GetComponent<UiRect>() is { } rect)
         {
-            rect.Compute(parent);
+            rect.Compute(parent, scale);
             box = rect.Box;
+            scale = rect.Scale;
         }
         for (var i = 0; i < t.ChildCount; i++)
-            LayoutBranch(t.GetChild(i), box);
+            LayoutBranch(t.GetChild(i), box, scale);
     }
 }

@@ -41,15 +41,23 @@ public sealed class UiRect : Component
         return this;
     }
 
-    internal void Compute(UiBox parent)
+    /// <summary>
+    /// The scale this rect is drawn at: its own times every rect's above it. A popping panel
+    /// grows with everything on it, and text sizes its letters by it.
+    /// </summary>
+    public Vector2 Scale { get; private set; } = Vector2.One;
+
+    /// <summary>Lay out inside the parent's box, whose contents are drawn at the parent's scale.</summary>
+    internal void Compute(UiBox parent, Vector2 parentScale)
     {
         var span = new Vector2((AnchorMax.X - AnchorMin.X) * parent.Width, (AnchorMax.Y - AnchorMin.Y) * parent.Height);
-        var size = span + SizeDelta;
+        var size = span + SizeDelta * parentScale;
         var anchorCentre = new Vector2(parent.X + parent.Width * (AnchorMin.X + AnchorMax.X) / 2f, parent.Y + parent.Height * (AnchorMin.Y + AnchorMax.Y) / 2f);
         // The pivot sits at the anchors' centre plus the offset; from there the box spreads by size.
-        var pivotPoint = anchorCentre + AnchoredPosition + (Pivot - new Vector2(0.5f, 0.5f)) * span;
-        var scale = Transform.LocalScale;
-        var scaled = new Vector2(size.X * scale.X, size.Y * scale.Y);
+        var pivotPoint = anchorCentre + AnchoredPosition * parentScale + (Pivot - new Vector2(0.5f, 0.5f)) * span;
+        var own = Transform.LocalScale;
+        var scaled = new Vector2(size.X * own.X, size.Y * own.Y);
+        Scale = new Vector2(parentScale.X * own.X, parentScale.Y * own.Y);
         Box = new UiBox(pivotPoint.X - Pivot.X * scaled.X, pivotPoint.Y - Pivot.Y * scaled.Y, scaled.X, scaled.Y);
     }
 }
