@@ -31,7 +31,7 @@ public sealed class HeadlessHost : IGameHost
             frames++;
             if (frames >= options.Frames)
                 break;
-            if (options.Frames is null)
+            if (!options.Unpaced && options.Frames is null)
                 WaitForFrame(started, frames, step);
         }
         return engine.App.QuitRequested ? engine.App.ExitCode : ExitCode.Ok;

@@ -6,7 +6,7 @@ namespace Breachline.Game;
 
 /// <summary>
 /// A player made of code, for checking that missions can be won. It sees what a player sees
-/// and acts only through what a player has: it clicks the start button with the pointer, and
+/// and acts only through what a player has: it presses the start button once it shows, and
 /// then works the kit's input state — turning the view, walking the navigation grid toward
 /// the nearest living enemy, firing while its sights are on one, reloading, and throwing a
 /// grenade with the HUD button where the HUD offers one. It reads no health of the enemies
@@ -15,7 +15,7 @@ namespace Breachline.Game;
 public sealed class AutoplayBot : Component
 {
     private const float MaxTurnPerFrame = 14f;
-    private const float AimTolerance = 2.5f;
+    private const float AimTolerance = 1.5f;
     private const float RepathSeconds = 0.75f;
     private const float CornerReached = 0.7f;
     private const float StuckSeconds = 1.5f;
@@ -39,7 +39,6 @@ public sealed class AutoplayBot : Component
     private KitPlayer? player;
     private KitInput? input;
     private KitLook? look;
-    private int clickStage;
     private readonly List<Vector3> path = new();
     private int corner;
     private KitNpcAi? heading;
@@ -54,7 +53,9 @@ public sealed class AutoplayBot : Component
 
     // --- life cycle -----------------------------------------------------------
 
-    protected override void Update()
+    // After everyone's frame, when the kit has used up this frame's look: what the bot writes
+    // here is read by the player's next frame, as a finger's movement would be.
+    protected override void LateUpdate()
     {
         if (phase == Phase.Done)
             return;
@@ -114,7 +115,7 @@ public sealed class AutoplayBot : Component
         Finished?.Invoke(code);
     }
 
-    /// <summary>A pointer press on the start button once it has popped up, and the release a frame later.</summary>
+    /// <summary>Press the start button once it has popped up.</summary>
     private void PressStart()
     {
         var ui = game!.ui!;
@@ -126,11 +127,8 @@ public sealed class AutoplayBot : Component
         }
         if (ui.startMissionBtn is not { ActiveInHierarchy: true } button || button.Transform.LocalScale.X < 0.99f)
             return;
-        if (button.GetComponent<UiRect>() is not { } rect || button.GetComponentInParent<UiCanvas>() is not { } canvas)
-            return;
-        var at = canvas.ToScreen(rect.Box).Centre;
-        Input.SetPointer(at, primaryDown: clickStage == 0);
-        clickStage = clickStage == 0 ? 1 : 0;
+        if (button.GetComponent<UiButton>() is { } start && start.IsInteractable())
+            start.OnClick.Invoke();
     }
 
     private void Play()
@@ -188,6 +186,7 @@ public sealed class AutoplayBot : Component
         }
         kit.fireHold = false;
         kit.crouchHold = false;
+        kit.zoomHold = false;
         // Nothing in sight: a half-empty magazine is refilled before the next corner.
         if (gun is not null && gun.bulletsLeft < gun.bulletsPerClip / 2 && gun.ammo > 0 && !gun.reloading)
             kit.reloadPress = true;
@@ -204,13 +203,14 @@ public sealed class AutoplayBot : Component
         var kit = input!;
         kit.forwardHold = false;
         kit.backHold = false;
+        // Beyond arm's length a player looks down the sights: the hip is far less accurate.
+        kit.zoomHold = distance > 6f;
         var aimPoint = AimPoint(enemy);
         var error = TurnToward(aimPoint - eye);
         var (origin, direction) = player!.LookRay;
         var onTarget = Engine.Physics!.Raycast(origin, direction, out var hit, 1000f, player.bulletMask)
             && hit.Collider.SceneObject.Layer == Layers.EnemyHitBox;
-        // The sights on a body are enough; a slight lag of the view behind the target does not spoil a shot.
-        kit.fireHold = onTarget && error < AimTolerance * 3f;
+        kit.fireHold = onTarget && error < AimTolerance;
 
         // Close and hurt: step sideways to spoil the enemy's aim while shooting.
         kit.leftHold = kit.rightHold = false;
@@ -334,12 +334,11 @@ public sealed class AutoplayBot : Component
         if (input is null)
             return;
         input.fireHold = input.forwardHold = input.backHold = input.leftHold = input.rightHold = false;
-        input.jumpPress = input.reloadPress = input.crouchHold = false;
+        input.jumpPress = input.reloadPress = input.crouchHold = input.zoomHold = false;
         if (grenadeHeldFor >= 0f)
         {
             game?.throughGrenade(false);
             grenadeHeldFor = -1f;
         }
-        Input.SetPointer(Input.PointerPosition, primaryDown: false);
     }
 }
