@@ -6,6 +6,7 @@ var benchmarks = new (string Name, Action Run)[]
     ("animation", AnimationBenchmark.Run),
     ("engine", EngineStepBenchmark.Run),
     ("kitnpc", KitNpcBenchmark.Run),
+    ("mission", MissionBenchmark.Run),
     ("navigation", NavigationBenchmark.Run),
     ("physics", PhysicsBenchmark.Run),
     ("ui", UiBenchmark.Run),

@@ -29,7 +29,7 @@ public sealed class DesktopHost : IGameHost
     public int Run(GameEngine engine)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (HasGraphicsCard() ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -117,6 +117,25 @@ public sealed class DesktopHost : IGameHost
                 return saved ? ExitCode.Ok : ExitCode.Failure;
         }
         return engine.App.QuitRequested ? engine.App.ExitCode : ExitCode.Ok;
+    }
+
+    /// <summary>
+    /// Multisampling is free on a graphics card and quadruples the work of a software
+    /// renderer, which then misses its frame rate; a machine with no render node draws in
+    /// software, and so does one told to.
+    /// </summary>
+    private static bool HasGraphicsCard()
+    {
+        if (Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is "1" or "true")
+            return false;
+        try
+        {
+            return Directory.Exists("/dev/dri") && Directory.EnumerateFiles("/dev/dri", "renderD*").Any();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     /// <summary>Capture or free the pointer when the game's wish changes (and free it while unfocused).</summary>

@@ -14,7 +14,7 @@ public sealed class MeshLibrary : IDisposable
         meshes[(int)PrimitiveShape.Box] = Raylib.GenMeshCube(1f, 1f, 1f);
         // Smooth normals carry the roundness; a software renderer pays for every extra triangle,
         // and a crowd of rigs is mostly spheres and capsules.
-        meshes[(int)PrimitiveShape.Sphere] = Raylib.GenMeshSphere(0.5f, 7, 10);
+        meshes[(int)PrimitiveShape.Sphere] = Upload(PrimitiveGeometry.Sphere(10, 4));
         meshes[(int)PrimitiveShape.Plane] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
         meshes[(int)PrimitiveShape.Cylinder] = Upload(PrimitiveGeometry.Cylinder(18));
         meshes[(int)PrimitiveShape.Capsule] = Upload(PrimitiveGeometry.Capsule(10, 3));

@@ -3,9 +3,8 @@ using System.Numerics;
 namespace Breachline.Desktop.Rendering;
 
 /// <summary>
-/// The round primitives raylib has no exact match for, built to the engine's sizes:
-/// a cylinder 1 across and 1 high and a capsule 1 across and 2 high, both centred on
-/// the origin. Raylib's space: right-handed, front faces wound counter-clockwise.
+/// The round primitives, built to the engine's sizes: a cylinder 1 across and 1 high, a
+/// capsule 1 across and 2 high and a sphere 1 across, all centred on the origin. Raylib's space: right-handed, front faces wound counter-clockwise.
 /// </summary>
 public static class PrimitiveGeometry
 {
@@ -42,7 +41,13 @@ public static class PrimitiveGeometry
     /// A sphere cut at its equator with the halves pushed half a unit apart; the band
     /// between the two equator rings is the straight part.
     /// </summary>
-    public static MeshData Capsule(int slices, int ringsPerCap)
+    public static MeshData Capsule(int slices, int ringsPerCap) => Rounded(slices, ringsPerCap, 0.5f);
+
+    /// <summary>A sphere 1 across: a capsule with no straight part, indexed so each vertex is shaded once.</summary>
+    public static MeshData Sphere(int slices, int ringsPerHalf) => Rounded(slices, ringsPerHalf, 0f);
+
+    /// <summary>Two half spheres joined by a straight part of twice the given half length.</summary>
+    private static MeshData Rounded(int slices, int ringsPerCap, float halfLength)
     {
         var positions = new List<float>();
         var normals = new List<float>();
@@ -50,8 +55,9 @@ public static class PrimitiveGeometry
         var rows = 0;
         for (var half = 0; half < 2; half++)
         {
-            var offset = half == 0 ? 0.5f : -0.5f;
-            for (var k = 0; k <= ringsPerCap; k++)
+            var offset = half == 0 ? halfLength : -halfLength;
+            // Without a straight part the two halves share the equator; it is made once.
+            for (var k = half == 1 && halfLength == 0f ? 1 : 0; k <= ringsPerCap; k++)
             {
                 // Latitude runs from the top pole down to the equator, then from the equator to the bottom pole.
                 var latitude = (half == 0 ? MathF.PI / 2f : 0f) - k * (MathF.PI / 2f) / ringsPerCap;

@@ -26,6 +26,8 @@ public sealed class SceneRenderer : IDisposable
     private long frame;
     private float[] blendKeys = new float[32];
     private int[] blendItems = new int[32];
+    private float[] opaqueKeys = new float[256];
+    private int[] opaqueItems = new int[256];
 
     public SceneRenderer(GpuTextures textures)
     {
@@ -129,24 +131,31 @@ public sealed class SceneRenderer : IDisposable
         instancedShader.SetView(camera);
 
         var eye = camera.Transform.Position;
+        var frustum = new ViewFrustum(camera, (float)w / h);
         var blended = 0;
+        var opaque = 0;
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];
             var colour = item.Renderer.Colour;
-            if ((camera.CullingMask & (1u << item.Layer)) == 0 || colour.A == 0)
+            if ((camera.CullingMask & (1u << item.Layer)) == 0 || colour.A == 0 || !frustum.Sees(item.LocalToWorld))
                 continue;
+            var distance = Vector3.DistanceSquared(eye, item.LocalToWorld.Translation);
             if (colour.A < 255)
-            {
-                QueueBlended(i, -Vector3.DistanceSquared(eye, item.LocalToWorld.Translation), ref blended);
-                continue;
-            }
+                Queue(ref blendKeys, ref blendItems, i, -distance, ref blended);
+            else
+                Queue(ref opaqueKeys, ref opaqueItems, i, distance, ref opaque);
+        }
+        // Near to far: what is hidden behind a wall then fails the depth test before it is shaded,
+        // which is most of a street's cost on a software renderer.
+        Array.Sort(opaqueKeys, opaqueItems, 0, opaque);
+        for (var k = 0; k < opaque; k++)
+        {
+            var item = items[opaqueItems[k]];
             if (instancedShader.IsReady && !item.Renderer.Unlit && item.Renderer.Texture is null)
-            {
-                batches[(int)item.Renderer.Shape].Add(RaylibSpace.Model(item.LocalToWorld), colour);
-                continue;
-            }
-            DrawItem(item);
+                batches[(int)item.Renderer.Shape].Add(RaylibSpace.Model(item.LocalToWorld), item.Renderer.Colour);
+            else
+                DrawItem(item);
         }
         FlushBatches();
         if (blended > 0)
@@ -284,15 +293,15 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
-    private void QueueBlended(int index, float key, ref int count)
+    private static void Queue(ref float[] keys, ref int[] indices, int index, float key, ref int count)
     {
-        if (count == blendKeys.Length)
+        if (count == keys.Length)
         {
-            Array.Resize(ref blendKeys, count * 2);
-            Array.Resize(ref blendItems, count * 2);
+            Array.Resize(ref keys, count * 2);
+            Array.Resize(ref indices, count * 2);
         }
-        blendKeys[count] = key;
-        blendItems[count] = index;
+        keys[count] = key;
+        indices[count] = index;
         count++;
     }
 }

@@ -68,26 +68,26 @@ public sealed class AutoplayBot : Component
         }
         if (!Ready())
             return;
+        // However it ended (even before the bot saw the HUD), what is left is to read the outcome.
+        if (game!.MissionEnded && phase != Phase.Ending)
+        {
+            LetGo();
+            phase = Phase.Ending;
+        }
         switch (phase)
         {
             case Phase.Briefing:
                 PressStart();
                 break;
             case Phase.Playing:
-                if (game!.MissionEnded)
-                {
-                    LetGo();
-                    phase = Phase.Ending;
-                    break;
-                }
                 Play();
                 break;
             case Phase.Ending:
                 var ui = game!.ui!;
-                if (ui.gameOverParent is { ActiveSelf: true })
+                if (ui.gameOverParent is { ActiveInHierarchy: true })
                     Finish(AutoplaySystem.Failed);
                 // The buttons come up only once the reward is paid and the mission recorded.
-                else if (ui.buttonParent is { ActiveSelf: true } || ui.hostageLevelCompleteParent is { ActiveSelf: true } || ui.plantBombCompletedParent is { ActiveSelf: true })
+                else if (ui.buttonParent is { ActiveInHierarchy: true } || ui.hostageLevelCompleteParent is { ActiveInHierarchy: true } || ui.plantBombCompletedParent is { ActiveInHierarchy: true })
                     Finish(AutoplaySystem.Completed);
                 break;
         }
@@ -119,7 +119,7 @@ public sealed class AutoplayBot : Component
     private void PressStart()
     {
         var ui = game!.ui!;
-        if (ui.hudParent is { ActiveSelf: true })
+        if (ui.hudParent is { ActiveInHierarchy: true })
         {
             phase = Phase.Playing;
             progressPoint = player!.Transform.Position;

@@ -123,18 +123,60 @@ public readonly struct ContentNode
         throw Get(name).Fail($"\"{word}\" is not one of {string.Join(", ", choices.Keys)}");
     }
 
-    /// <summary>A point written as [x, y, z].</summary>
-    public System.Numerics.Vector3 Vector(string name)
+    /// <summary>
+    /// Refuse any field not in the list, so a misspelt key is an error rather than a value
+    /// quietly left at its default. Keys starting with "//" are comments.
+    /// </summary>
+    public void OnlyFields(params string[] known)
+    {
+        if (element.ValueKind != JsonValueKind.Object)
+            throw Fail("expected an object");
+        foreach (var field in element.EnumerateObject())
+        {
+            if (!field.Name.StartsWith("//", StringComparison.Ordinal) && Array.IndexOf(known, field.Name) < 0)
+                throw Fail($"unknown field \"{field.Name}\" (known: {string.Join(", ", known)})");
+        }
+    }
+
+    /// <summary>The names of an object's fields, comments ("//…") left out.</summary>
+    public IEnumerable<string> FieldNames()
+    {
+        if (element.ValueKind != JsonValueKind.Object)
+            throw Fail("expected an object");
+        foreach (var field in element.EnumerateObject())
+        {
+            if (!field.Name.StartsWith("//", StringComparison.Ordinal))
+                yield return field.Name;
+        }
+    }
+
+    /// <summary>A spot on the ground written as [x, z].</summary>
+    public System.Numerics.Vector2 Pair(string name)
     {
         var node = Get(name);
-        if (node.element.ValueKind != JsonValueKind.Array || node.element.GetArrayLength() != 3)
-            throw node.Fail("expected [x, y, z]");
+        if (node.element.ValueKind != JsonValueKind.Array || node.element.GetArrayLength() != 2)
+            throw node.Fail("expected [x, z]");
+        var x = node.element[0];
+        var z = node.element[1];
+        if (x.ValueKind != JsonValueKind.Number || z.ValueKind != JsonValueKind.Number || !float.IsFinite(x.GetSingle()) || !float.IsFinite(z.GetSingle()))
+            throw node.Fail("expected [x, z] of numbers");
+        return new System.Numerics.Vector2(x.GetSingle(), z.GetSingle());
+    }
+
+    /// <summary>A point written as [x, y, z].</summary>
+    public System.Numerics.Vector3 Vector(string name) => Get(name).AsVector();
+
+    /// <summary>This node read as a point [x, y, z] (a list item, say).</summary>
+    public System.Numerics.Vector3 AsVector()
+    {
+        if (element.ValueKind != JsonValueKind.Array || element.GetArrayLength() != 3)
+            throw Fail("expected [x, y, z]");
         var v = new float[3];
         var i = 0;
-        foreach (var part in node.element.EnumerateArray())
+        foreach (var part in element.EnumerateArray())
         {
             if (part.ValueKind != JsonValueKind.Number || !float.IsFinite(part.GetSingle()))
-                throw node.Fail("expected [x, y, z] of numbers");
+                throw Fail("expected [x, y, z] of numbers");
             v[i++] = part.GetSingle();
         }
         return new System.Numerics.Vector3(v[0], v[1], v[2]);

@@ -24,10 +24,11 @@ public static class BuildList
         engine.Scenes.Add(StartUp, ShellScenes.StartUp);
         engine.Scenes.Add(AgentIntro, ShellScenes.AgentIntro);
         engine.Scenes.Add(MainMenu, ShellScenes.MainMenu);
-        engine.Scenes.Add(Gameplay, ShellScenes.Gameplay);
+        engine.Scenes.Add(Gameplay, GameplayScene.Build);
         engine.Scenes.Add(Sandbox, SandboxScene.Build);
         engine.Scenes.Add(UiGallery, UiGalleryScene.Build);
         engine.Scenes.Add(KitRange, KitRangeScene.Build);
+        engine.Scenes.Add(CityScene.Name, CityScene.Build);
         engine.Scenes.Add(ScreensScene.Name, ScreensScene.Build);
     }
 }

@@ -335,7 +335,15 @@ public static class GameplayScreens
         ui.homeBtn = UiBuild.Button(buttons, "Complete Home", "HOME", UiBuild.Bottom, new Vector2(-260, 34), new Vector2(200, 68), Secondary, UiBuild.Paper, 24);
         ui.restartBtn = UiBuild.Button(buttons, "Complete Restart", "RESTART", UiBuild.Bottom, new Vector2(-40, 34), new Vector2(200, 68), Secondary, UiBuild.Paper, 24);
         ui.continueBtn = UiBuild.Button(buttons, "Complete Continue", "CONTINUE", UiBuild.Bottom, new Vector2(220, 34), new Vector2(280, 68), UiBuild.Accent, UiBuild.Night, 26);
+
+        // The screen opens empty; its parts pop in one after another as the reward is counted.
+        foreach (var part in RevealedParts(ui))
+            part.SetActive(false);
     }
+
+    /// <summary>What the mission-complete screen reveals in turn, in that order.</summary>
+    public static SceneObject[] RevealedParts(GameplayUi ui) =>
+        [ui.levelClearHeading, ui.totalRewardParent, ui.centerLine, ui.enemiesKilledRow, ui.headShotsRow, ui.healtBonusRow, ui.buttonParent];
 
     /// <summary>One reward line: what was counted, how many, and what it paid.</summary>
     private static SceneObject Row(Transform screen, string name, string caption, float y, out UiText value, out UiText bonus)

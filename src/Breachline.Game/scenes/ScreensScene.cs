@@ -68,7 +68,7 @@ internal static class ScreensScene
         Shown.NoMap => [ui.hudParent, ui.noMap],
         Shown.FlashbangInstructions => [ui.flashBangInstructionPopup],
         Shown.Pause => [ui.pauseMenuParent],
-        Shown.MissionComplete => [ui.missionCompleteParent],
+        Shown.MissionComplete => [ui.missionCompleteParent, .. GameplayScreens.RevealedParts(ui)],
         Shown.GameOver => [ui.gameOverParent],
         Shown.HostageComplete => [ui.hostageLevelCompleteParent],
         Shown.BombComplete => [ui.plantBombCompletedParent],

@@ -5,8 +5,7 @@ namespace Breachline.Game;
 
 /// <summary>
 /// The screens between launch and play. The splash and start-up scenes run the real
-/// hand-over; the intro, menu and gameplay scenes show what they are while their
-/// own screens are made.
+/// hand-over; the intro and menu scenes show what they are while their own screens are made.
 /// </summary>
 internal static class ShellScenes
 {
@@ -45,36 +44,6 @@ internal static class ShellScenes
         var cleared = store.GetInt(StoredKeys.LevelsCleared, 0);
         var dollars = store.GetInt(StoredKeys.Dollars, 0);
         TitleScreen(scene, "MAIN MENU", $"Next mission: {Math.Min(cleared + 1, 20)}    Dollars: {dollars:N0}");
-    }
-
-    public static void Gameplay(Scene scene)
-    {
-        var sun = scene.Create("Sun");
-        sun.Transform.Rotation = Mathx.Euler(50, -35, 0);
-        sun.AddComponent<DirectionalLight>();
-
-        var camera = scene.Create("Main Camera");
-        camera.Tag = "MainCamera";
-        camera.Transform.Position = new Vector3(0, 1.7f, -14);
-        camera.Transform.Rotation = Mathx.Euler(4, 0, 0);
-        camera.AddComponent<Camera>();
-
-        SceneBuild.Block(scene, "Street", new Vector3(0, -0.05f, 20), new Vector3(14, 0.1f, 80), new Rgba(70, 72, 78), solid: false);
-        SceneBuild.Block(scene, "Pavement L", new Vector3(-9, 0.05f, 20), new Vector3(4, 0.3f, 80), new Rgba(150, 146, 138), solid: false);
-        SceneBuild.Block(scene, "Pavement R", new Vector3(9, 0.05f, 20), new Vector3(4, 0.3f, 80), new Rgba(150, 146, 138), solid: false);
-        var fronts = new[] { new Rgba(196, 164, 120), new Rgba(170, 120, 96), new Rgba(210, 200, 176), new Rgba(140, 150, 160) };
-        for (var i = 0; i < 8; i++)
-        {
-            var h = 6f + (i * 7 % 5) * 2.5f;
-            SceneBuild.Block(scene, $"House L{i}", new Vector3(-15, h / 2f, i * 10f), new Vector3(8, h, 9), fronts[i % 4], solid: false);
-            SceneBuild.Block(scene, $"House R{i}", new Vector3(15, h / 2f + 1f, i * 10f + 5f), new Vector3(8, h + 2f, 9), fronts[(i + 2) % 4], solid: false);
-        }
-        for (var i = 0; i < 4; i++)
-            SceneBuild.Block(scene, $"Crate {i}", new Vector3(i % 2 == 0 ? -3.5f : 3f, 0.6f, 4f + i * 9f), new Vector3(1.6f, 1.2f, 1.6f), new Rgba(122, 92, 56), solid: false);
-
-        var canvas = UiBuild.Canvas(scene, "HudCanvas").Transform;
-        var plate = UiBuild.Box(canvas, "MissionPlate", new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(520, 70), UiBuild.Night.WithAlpha(0.75f), 0.3f).Transform;
-        UiBuild.Label(plate, "MissionTitle", $"MISSION {Globals.currentLevelNumber}", UiBuild.Centre, Vector2.Zero, new Vector2(500, 60), 40, UiBuild.Paper);
     }
 
     private static void TitleScreen(Scene scene, string title, string line)

@@ -26,6 +26,9 @@ public sealed class KitKeyboardControls : Component
     /// <summary>Hide and hold the pointer while playing; off for scenes that want a free pointer.</summary>
     public bool captureCursor = true;
 
+    /// <summary>G pulls and throws a grenade; off where the game keeps a stock and throws through its own controls.</summary>
+    public bool grenadeKey = true;
+
     // --- run-time state -------------------------------------------------------
 
     private bool released;
@@ -78,7 +81,8 @@ public sealed class KitKeyboardControls : Component
         Direction(ref input.rightHold, Key.D, Key.Right);
         Follow(ref input.sprintHold, Key.LeftShift);
         Follow(ref input.jumpPress, Key.Space);
-        Follow(ref input.grenadeHold, Key.G);
+        if (grenadeKey)
+            Follow(ref input.grenadeHold, Key.G);
         if (keys.WasPressed(Key.C))
             input.crouchHold = !input.crouchHold;
 
@@ -156,7 +160,7 @@ public sealed class KitKeyboardControls : Component
             input.sprintHold = false;
         if (keys.IsHeld(Key.Space))
             input.jumpPress = false;
-        if (keys.IsHeld(Key.G))
+        if (grenadeKey && keys.IsHeld(Key.G))
             input.grenadeHold = false;
     }
 }

@@ -5,13 +5,18 @@ namespace Breachline.Desktop.Tests.Rendering;
 
 public class PrimitiveGeometryTests
 {
-    public static TheoryData<string, float> Shapes => new() { { "cylinder", 0.5f }, { "capsule", 1f } };
+    public static TheoryData<string, float> Shapes => new() { { "cylinder", 0.5f }, { "capsule", 1f }, { "sphere", 0.5f } };
 
     [Theory]
     [MemberData(nameof(Shapes))]
     public void Round_primitives_have_the_engine_size_and_face_outward(string shape, float halfHeight)
     {
-        var mesh = shape == "cylinder" ? PrimitiveGeometry.Cylinder(24) : PrimitiveGeometry.Capsule(24, 6);
+        var mesh = shape switch
+        {
+            "cylinder" => PrimitiveGeometry.Cylinder(24),
+            "sphere" => PrimitiveGeometry.Sphere(24, 6),
+            _ => PrimitiveGeometry.Capsule(24, 6),
+        };
         var points = new Vector3[mesh.VertexCount];
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);

@@ -77,6 +77,6 @@ public class StartUpFlowTests
         var lines = other.Log.Capture();
         Assert.False(GameBoot.Install(other, new GameLaunch(StartScene: "Gameplay")));
         Assert.Single(lines);
-        Assert.False(GameBoot.Install(new GameEngine(1) { Log = { ToStandardError = false } }, new GameLaunch(StartScene: "9")));
+        Assert.False(GameBoot.Install(new GameEngine(1) { Log = { ToStandardError = false } }, new GameLaunch(StartScene: "99")));
     }
 }

@@ -1,0 +1,101 @@
+using System.Numerics;
+using Breachline.Engine;
+using Breachline.Game;
+
+namespace Breachline.Game.Tests.content;
+
+/// <summary>
+/// Every mission against the city it plays in: the districts its scenery rule leaves showing,
+/// built headless and baked as the gameplay scene bakes them.
+/// </summary>
+public class MissionPlacementTests
+{
+    private static readonly CityPlan Plan = CityPlan.Load(GameContent.Directory);
+    private static readonly MissionCatalog Catalog = MissionCatalog.Load(GameContent.Directory);
+
+    public static TheoryData<int> Numbers()
+    {
+        var data = new TheoryData<int>();
+        for (var n = 1; n <= MissionCatalog.Count; n++)
+            data.Add(n);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Numbers))]
+    public void Start_enemies_and_patrols_stand_on_the_grid_and_every_enemy_can_be_walked_to(int number)
+    {
+        var mission = Catalog.Find(number)!;
+        var grid = Bake(number, out var errors);
+        Assert.Empty(errors);
+
+        var start = mission.Start.Position;
+        Assert.True(OnGrid(grid, start), $"mission {number}: the start {start} is not on walkable ground");
+        var corners = new List<Vector3>();
+        for (var i = 0; i < mission.Enemies.Count; i++)
+        {
+            var enemy = mission.Enemies[i];
+            var points = new List<Vector3> { enemy.Position };
+            points.AddRange(enemy.Patrol);
+            foreach (var point in points)
+            {
+                Assert.True(OnGrid(grid, point), $"mission {number}, enemy {i}: {point} is not on walkable ground");
+                var status = grid.FindPath(start, point, corners);
+                Assert.True(status == NavPathStatus.Complete, $"mission {number}, enemy {i}: no full path from the start to {point} ({status})");
+            }
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Numbers))]
+    public void Start_trigger_and_enemies_lie_in_the_districts_the_mission_shows(int number)
+    {
+        var mission = Catalog.Find(number)!;
+        var shown = Enumerable.Range(0, CityPlan.SegmentCount).Where(s => MissionScenery.ShowsSegment(number, s)).Select(Plan.Layout.District).ToList();
+        bool Inside(Vector3 p) => shown.Any(b => b.Contains(p));
+        Assert.True(Inside(mission.Start.Position), $"mission {number}: the start is outside its districts");
+        if (mission.ActivationTrigger is { } trigger)
+            Assert.True(Inside(trigger.Centre), $"mission {number}: the activation trigger is outside its districts");
+        for (var i = 0; i < mission.Enemies.Count; i++)
+        {
+            var enemy = mission.Enemies[i];
+            Assert.True(Inside(enemy.Position), $"mission {number}, enemy {i} at {enemy.Position} is outside the districts it shows");
+            Assert.All(enemy.Patrol, p => Assert.True(Inside(p), $"mission {number}, enemy {i}: patrol point {p} is outside its districts"));
+        }
+    }
+
+    /// <summary>A point stands on the grid when a walkable cell lies under it, at its height.</summary>
+    private static bool OnGrid(NavGrid grid, Vector3 point)
+    {
+        var cell = grid.FindCell(point, 0.5f);
+        return cell >= 0 && MathF.Abs(grid.GetCell(cell).Position.Y - point.Y) < 0.35f;
+    }
+
+    private static readonly Dictionary<string, NavGrid> Grids = new();
+
+    /// <summary>Missions that hide the same scenery share one bake.</summary>
+    private static NavGrid Bake(int number, out List<string> errors)
+    {
+        var key = string.Join(",", MissionScenery.HiddenSegments(number)) + "/" + string.Join(",", MissionScenery.HiddenSubsegments(number));
+        errors = new List<string>();
+        lock (Grids)
+        {
+            if (Grids.TryGetValue(key, out var known))
+                return known;
+            var engine = new GameEngine(1);
+            engine.Log.ToStandardError = false;
+            var log = engine.Log.Capture();
+            engine.AddSystem(new PhysicsWorld());
+            var navigation = engine.AddSystem(new NavigationSystem());
+            var map = CityBuilder.Build(engine.ActiveScene, Plan);
+            foreach (var s in MissionScenery.HiddenSegments(number))
+                map.Segments[s].SetActive(false);
+            foreach (var s in MissionScenery.HiddenSubsegments(number))
+                map.Subsegments[s].SetActive(false);
+            var grid = navigation.BakeStaticColliders(map.NavSettings());
+            errors.AddRange(log.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
+            Grids[key] = grid;
+            return grid;
+        }
+    }
+}
