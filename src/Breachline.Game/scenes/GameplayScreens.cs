@@ -292,8 +292,8 @@ public static class GameplayScreens
     {
         var area = UiBuild.Pin(card, name, UiBuild.Centre, centre, new Vector2(width, 44), Rgba.Clear);
         var slider = area.AddComponent<UiSlider>();
-        Line(area.Transform, name + " Track", 10f, Well);
-        var fill = Line(area.Transform, name + " Fill", 10f, UiBuild.Accent);
+        UiBuild.Bar(area.Transform, name + " Track", 10f, Well);
+        var fill = UiBuild.Bar(area.Transform, name + " Fill", 10f, UiBuild.Accent);
         var handle = UiBuild.Box(area.Transform, name + " Knob", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(34, 34), UiBuild.Paper, Round);
         var handleRect = handle.GetComponent<UiRect>()!;
         handleRect.Pivot = UiBuild.Centre;
@@ -480,21 +480,6 @@ public static class GameplayScreens
         var image = Quiet(UiBuild.Fill(track, name, colour, margin: inset)).GetComponent<UiImage>()!;
         image.Roundness = Round;
         return image;
-    }
-
-    /// <summary>A thin bar across the middle of its parent: a slider's track or fill.</summary>
-    private static UiRect Line(Transform parent, string name, float thickness, Rgba colour)
-    {
-        var obj = parent.SceneObject.Scene!.Create(name, parent);
-        var rect = obj.AddComponent<UiRect>();
-        rect.AnchorMin = new Vector2(0f, 0.5f);
-        rect.AnchorMax = new Vector2(1f, 0.5f);
-        rect.SizeDelta = new Vector2(0f, thickness);
-        var image = obj.AddComponent<UiImage>();
-        image.Colour = colour;
-        image.Roundness = Round;
-        image.RaycastTarget = false;
-        return rect;
     }
 
     private static void Stripe(Transform card, string name, Vector2 anchor, Vector2 centre) =>

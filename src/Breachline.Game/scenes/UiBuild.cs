@@ -113,4 +113,19 @@ internal static class UiBuild
             image.RaycastTarget = false;
         return obj;
     }
+
+    /// <summary>A rounded bar across the middle of its parent, as thick as asked: a slider's track or fill.</summary>
+    public static UiRect Bar(Transform parent, string name, float thickness, Rgba colour)
+    {
+        var obj = parent.SceneObject.Scene!.Create(name, parent);
+        var rect = obj.AddComponent<UiRect>();
+        rect.AnchorMin = new Vector2(0f, 0.5f);
+        rect.AnchorMax = new Vector2(1f, 0.5f);
+        rect.SizeDelta = new Vector2(0f, thickness);
+        var image = obj.AddComponent<UiImage>();
+        image.Colour = colour;
+        image.Roundness = 1f;
+        image.RaycastTarget = false;
+        return rect;
+    }
 }

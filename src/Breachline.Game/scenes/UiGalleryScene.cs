@@ -179,8 +179,8 @@ internal static class UiGalleryScene
 
         var area = At(card, "Volume Slider", 20, 70, 360, 34, Rgba.Clear);
         var slider = area.AddComponent<UiSlider>();
-        Stretched(area.Transform, "Track", 8f, TrackColour);
-        var fill = Stretched(area.Transform, "Fill", 8f, UiBuild.Accent);
+        UiBuild.Bar(area.Transform, "Track", 8f, TrackColour);
+        var fill = UiBuild.Bar(area.Transform, "Fill", 8f, UiBuild.Accent);
         var handle = area.Scene!.Create("Handle", area.Transform);
         var handleRect = handle.AddComponent<UiRect>().Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(24, 24), new Vector2(0.5f, 0.5f));
         var knob = handle.AddComponent<UiImage>();
@@ -416,21 +416,6 @@ internal static class UiGalleryScene
         toggle.TargetImage = box;
         toggle.Checkmark = check;
         toggle.SetIsOnWithoutNotify(on);
-    }
-
-    /// <summary>A bar across the middle of its parent, as thick as asked: a slider's track and fill.</summary>
-    private static UiRect Stretched(Transform parent, string name, float thickness, Rgba colour)
-    {
-        var obj = parent.SceneObject.Scene!.Create(name, parent);
-        var rect = obj.AddComponent<UiRect>();
-        rect.AnchorMin = new Vector2(0f, 0.5f);
-        rect.AnchorMax = new Vector2(1f, 0.5f);
-        rect.SizeDelta = new Vector2(0f, thickness);
-        var image = obj.AddComponent<UiImage>();
-        image.Colour = colour;
-        image.Roundness = 1f;
-        image.RaycastTarget = false;
-        return rect;
     }
 
     private static UiImage FillImage(Transform parent, string name, Rgba colour, float roundness)
