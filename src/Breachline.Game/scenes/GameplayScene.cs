@@ -56,6 +56,7 @@ public static class GameplayScene
             firstGun: stored >= 0 && stored < guns.Count ? stored : 0);
         var input = player.GetComponent<KitInput>()!;
         var look = player.GetComponent<KitLook>()!;
+        player.BeforeUpdate = AutomaticShooting.Aim;
 
         var levels = Levels(scene, missions, input);
 
