@@ -13,4 +13,7 @@ public static class Layers
 
     /// <summary>The first-person gun, drawn by its own camera over the world.</summary>
     public const int ViewModel = 31;
+
+    /// <summary>What the player's bullets and automatic trigger meet: everything but the shooter's own body, gun and map icons.</summary>
+    public static readonly uint PlayerShots = Breachline.Engine.LayerMask.All & ~Breachline.Engine.LayerMask.Of(Player, ViewModel, MapOnly);
 }

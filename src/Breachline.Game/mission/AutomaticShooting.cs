@@ -14,7 +14,7 @@ public static class AutomaticShooting
 
     public static void Aim(KitPlayer player)
     {
-        if (SavedProgress.IsManualShoot(player.Store) || player.GetComponent<KitInput>() is not { } input)
+        if (SavedProgress.IsManualShoot(player.Store) || player.Controls is not { } input)
             return;
         if (player.thirdPerson)
         {

@@ -452,7 +452,7 @@ public sealed class UIController : Component
             soundsImg.SetNativeSize();
         }
         if (Engine.GetSystem<AudioSystem>() is { } audio)
-            audio.MasterVolume = on ? 1f : 0f;
+            audio.MasterVolume = SavedProgress.MasterVolume(Store);
     }
 
     /// <summary>Pop an element in: from nothing to full size with a little overshoot.</summary>

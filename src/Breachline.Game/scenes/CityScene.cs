@@ -39,7 +39,7 @@ public static class CityScene
         engine.GetSystem<NavigationSystem>()?.BakeStaticColliders(map.NavSettings());
 
         var player = KitPlayerBuilder.Build(scene, mission.Start.Position, mission.Start.Yaw, Layers.Player, keyboardControls: true);
-        player.bulletMask = LayerMask.All & ~LayerMask.Of(Layers.Player, Layers.ViewModel, Layers.MapOnly);
+        player.bulletMask = Layers.PlayerShots;
         if (player.cameraTransform?.SceneObject.GetComponent<Camera>() is { } camera)
             CityMap.DressCamera(camera);
         KitWeaponsBuilder.Equip(player.SceneObject, KitGuns.ToKit(GunCatalog.Load(GameContent.Directory)), firstGun: 0);
@@ -47,17 +47,7 @@ public static class CityScene
         // One pose library for the whole squad: each soldier would otherwise build its own.
         var poses = PoseLibrary.CreateDefault();
         foreach (var enemy in mission.Enemies)
-        {
-            var settings = new KitNpcSettings
-            {
-                name = "Soldier",
-                bodyLayer = Layers.Characters,
-                hitLayer = Layers.EnemyHitBox,
-                poses = poses,
-            };
-            enemy.ApplyTo(settings);
-            KitNpcBuilder.Build(scene, enemy.Position, enemy.Yaw, settings, parent: null);
-        }
+            SceneBuild.Soldier(scene, enemy, "Soldier", poses);
 
         var canvas = UiBuild.Canvas(scene, "CityCanvas").Transform;
         UiBuild.Label(canvas, "Mission", $"MISSION {mission.Number}  ·  {mission.Title.ToUpperInvariant()}",

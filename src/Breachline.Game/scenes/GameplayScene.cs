@@ -48,7 +48,7 @@ public static class GameplayScene
         var mission = missions.Find(Globals.currentLevelNumber) ?? missions.Missions[0];
         var player = KitPlayerBuilder.Build(scene, mission.Start.Position, mission.Start.Yaw, Layers.Player, keyboardControls: true);
         // Bullets and the automatic trigger look past the shooter's own body and gun.
-        player.bulletMask = LayerMask.All & ~LayerMask.Of(Layers.Player, Layers.ViewModel, Layers.MapOnly);
+        player.bulletMask = Layers.PlayerShots;
         if (player.cameraTransform?.SceneObject.GetComponent<Camera>() is { } camera)
             CityMap.DressCamera(camera);
         var stored = engine.Store.GetInt(StoredKeys.SelectedGunIndex, 0);
@@ -141,18 +141,7 @@ public static class GameplayScene
             level.startRotationAngles = new Vector3(0f, mission.Start.Yaw, 0f);
 
             for (var e = 0; e < mission.Enemies.Count; e++)
-            {
-                var spawn = mission.Enemies[e];
-                var settings = new KitNpcSettings
-                {
-                    name = $"Soldier {mission.Number}.{e + 1}",
-                    bodyLayer = Layers.Characters,
-                    hitLayer = Layers.EnemyHitBox,
-                    poses = poses,
-                };
-                spawn.ApplyTo(settings);
-                level.levelEnemies.Add(KitNpcBuilder.Build(scene, spawn.Position, spawn.Yaw, settings, obj.Transform));
-            }
+                level.levelEnemies.Add(SceneBuild.Soldier(scene, mission.Enemies[e], $"Soldier {mission.Number}.{e + 1}", poses, obj.Transform));
             levels[i] = obj;
         }
         return levels;

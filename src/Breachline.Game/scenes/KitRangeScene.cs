@@ -52,7 +52,7 @@ public static class KitRangeScene
 
         var player = KitPlayerBuilder.Build(scene, PlayerStart, 0f, Layers.Player, keyboardControls: true);
         // Bullets fly through the shooter's own body and the first-person gun.
-        player.bulletMask = LayerMask.All & ~LayerMask.Of(Layers.Player, Layers.ViewModel, Layers.MapOnly);
+        player.bulletMask = Layers.PlayerShots;
         var guns = KitGuns.ToKit(GunCatalog.Load(GameContent.Directory));
         KitWeaponsBuilder.Equip(player.SceneObject, guns, firstGun: 2);
 

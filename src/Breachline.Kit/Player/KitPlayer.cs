@@ -51,6 +51,7 @@ public sealed class KitPlayer : Component
 
     private KitBodyMover? bodyMover;
     private KitLook? look;
+    private KitInput? input;
     private (Vector3 Origin, Vector3 Direction) lookRay;
     private long lookRayFrame = long.MinValue;
     private bool reportedDamage;
@@ -64,6 +65,9 @@ public sealed class KitPlayer : Component
     public KitBodyMover? BodyMover => bodyMover;
 
     public KitLook? Look => look;
+
+    /// <summary>The input state on the player's object, found when it wakes.</summary>
+    public KitInput? Controls => input;
 
     /// <summary>
     /// Where the current weapon aims: the weapons write it every frame (it may differ from the
@@ -103,6 +107,7 @@ public sealed class KitPlayer : Component
         cameraTransform ??= GetComponentInChildren<Camera>()?.Transform;
         bodyMover = GetComponent<KitBodyMover>();
         look = GetComponent<KitLook>();
+        input = GetComponent<KitInput>();
     }
 
     protected override void Start() => gameType = Store.GetInt("Game Type", 0);

@@ -78,7 +78,7 @@ internal sealed class MissionFixture
         Engine.GetSystem<NavigationSystem>()!.BakeStaticColliders(new NavBakeSettings(new Vector3(-40, -1, -40), new Vector3(40, 4, 40)));
 
         Player = KitPlayerBuilder.Build(scene, new Vector3(0, 0.1f, -30), 0f, Layers.Player);
-        Player.bulletMask = LayerMask.All & ~LayerMask.Of(Layers.Player, Layers.ViewModel, Layers.MapOnly);
+        Player.bulletMask = Layers.PlayerShots;
         var inventory = KitWeaponsBuilder.Equip(Player.SceneObject, KitGuns.ToKit(GunCatalog.Load(GameContent.Directory)), firstGun: 0);
 
         var canvas = scene.Create("Canvas");
