@@ -58,7 +58,7 @@ internal static class Program
         try
         {
             engine.App.Opener = DesktopOpener.Open;
-            if (!GameBoot.Install(engine, new GameLaunch(options.Mission, options.Scene, options.Dev, options.Autoplay), speakers))
+            if (!GameBoot.Install(engine, new GameLaunch(options.Mission, options.Scene, options.Dev, options.Autoplay, options.Touch), speakers))
                 return ExitCode.Usage;
             using var shutdown = new ShutdownSignal();
             IGameHost host = options.Headless ? new HeadlessHost(options, shutdown) : new DesktopHost(options, shutdown);

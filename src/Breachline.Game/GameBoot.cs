@@ -27,6 +27,7 @@ public static class GameBoot
         engine.AddSystem(new AdSdk());
         engine.AddSystem(new UiEventSystem());
         engine.AddSystem(new UiTextOverlay());
+        engine.AddSystem(new PlayOptions(launch.DevKeys, launch.Touch));
         if (launch.Autoplay)
             engine.AddSystem(new AutoplaySystem());
         BuildList.Register(engine);

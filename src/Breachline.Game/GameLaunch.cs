@@ -5,4 +5,5 @@ namespace Breachline.Game;
 /// <param name="StartScene">Scene name or build index to open first, or null for the splash.</param>
 /// <param name="DevKeys">Development keys are live (they would clash with normal play keys otherwise).</param>
 /// <param name="Autoplay">A bot plays each mission the gameplay scene opens and quits with its outcome.</param>
-public sealed record GameLaunch(int? Mission = null, string? StartScene = null, bool DevKeys = false, bool Autoplay = false);
+/// <param name="Touch">Play as on a phone: the mouse is a finger on the on-screen controls (a bot plays with fingers too).</param>
+public sealed record GameLaunch(int? Mission = null, string? StartScene = null, bool DevKeys = false, bool Autoplay = false, bool Touch = false);

@@ -21,6 +21,9 @@ public sealed class KitSystem : EngineSystem
     /// <summary>An automatic walk to a stand point has arrived.</summary>
     public Action<KitInput>? AutoWalkArrived;
 
+    /// <summary>The on-screen shoot button was stopped while it fires by itself; the game keeps that flag.</summary>
+    public Action<KitInput>? AutoFireStopped;
+
     /// <summary>A grenade went off: where, how far it reached, and who threw it.</summary>
     public Action<Vector3, float, Transform?>? Exploded;
 

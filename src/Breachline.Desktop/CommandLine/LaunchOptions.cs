@@ -36,6 +36,9 @@ public sealed record LaunchOptions
     /// <summary>Development keys are live.</summary>
     public bool Dev { get; init; }
 
+    /// <summary>The mouse stands in for a finger on the on-screen controls instead of looking and firing.</summary>
+    public bool Touch { get; init; }
+
     /// <summary>A bot plays the gameplay scene and the exit code tells how the mission ended.</summary>
     public bool Autoplay { get; init; }
 

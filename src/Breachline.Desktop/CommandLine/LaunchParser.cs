@@ -32,10 +32,11 @@ public static partial class LaunchParser
         var size = new Option<string?>("--size") { Description = $"window size, each side {MinSide}-{MaxSide}", HelpName = "WxH" };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "start in full screen" };
         var dev = new Option<bool>("--dev") { Description = "development keys" };
+        var touch = new Option<bool>("--touch") { Description = "play as on a phone: the mouse is a finger on the on-screen controls" };
         var autoplay = new Option<bool>("--autoplay") { Description = "a bot plays the mission; exit 0 complete, 1 failed, 3 no end in 10 minutes of game time" };
 
         var root = new RootCommand("Breachline: a first-person counter-terrorist shooter.");
-        Option[] all = [dataDir, scene, mission, frames, screenshot, fixedDt, headless, seed, size, fullscreen, dev, autoplay];
+        Option[] all = [dataDir, scene, mission, frames, screenshot, fixedDt, headless, seed, size, fullscreen, dev, touch, autoplay];
         foreach (var option in all)
             root.Options.Add(option);
 
@@ -67,6 +68,7 @@ public static partial class LaunchParser
             Headless = result.GetValue(headless),
             Fullscreen = result.GetValue(fullscreen),
             Dev = result.GetValue(dev),
+            Touch = result.GetValue(touch),
             Autoplay = result.GetValue(autoplay),
         };
         string? error = null;

@@ -82,7 +82,10 @@ public sealed class DesktopHost : IGameHost
             }
             // The window library lets go of held keys itself while unfocused, so pumping on is safe;
             // a window that never reports focus (a bare X server) still gets its input.
-            if (lostFocus)
+            // A bot's run is the bot's: the desk's keys and mouse (and a focus change) stay out of its controls.
+            if (options.Autoplay)
+                RaylibInputPump.WriteScreenSize(engine.Input);
+            else if (lostFocus)
             {
                 engine.Input.ReleaseAll();
                 RaylibInputPump.WriteScreenSize(engine.Input);

@@ -125,6 +125,7 @@ public sealed class GameEngine
     {
         Time.BeginFrame(realSeconds);
         screenCaptures.Clear();
+        Input.MouseIsTouch = !App.CursorCaptured;
         Input.Pump(Time.FrameCount, Time.UnscaledDeltaTime);
         foreach (var s in systems)
             s.OnInput();

@@ -63,6 +63,13 @@ public sealed class InputState
 
     public bool SecondaryReleased { get; private set; }
 
+    /// <summary>
+    /// The mouse is touch 0 while its button is down. Off while the cursor is captured for
+    /// mouse look: a hidden pointer has no place on the screen to touch, and a shot fired
+    /// with it must not also press whatever widget its stale position lies over.
+    /// </summary>
+    public bool MouseIsTouch { get; set; } = true;
+
     /// <summary>The window's size in pixels, written by the host; the UI lays out and hit-tests against it.</summary>
     public Vector2 ScreenSize
     {
@@ -252,7 +259,7 @@ public sealed class InputState
                 next[n++] = new Touch(old.Id, TouchPhase.Ended, old.Position, Vector2.Zero, frameSeconds, old.StartPosition);
             }
         }
-        if (rawPointerDown && !WasTracked(MouseTouchId, next, n))
+        if (rawPointerDown && MouseIsTouch && !WasTracked(MouseTouchId, next, n))
             next[n++] = new Touch(MouseTouchId, TouchPhase.Began, rawPointer, Vector2.Zero, 0f, rawPointer);
         for (var i = 0; i < rawTouchCount; i++)
         {
@@ -270,7 +277,7 @@ public sealed class InputState
         if (id == MouseTouchId)
         {
             position = rawPointer;
-            return rawPointerDown;
+            return rawPointerDown && MouseIsTouch;
         }
         for (var i = 0; i < rawTouchCount; i++)
         {

@@ -64,6 +64,9 @@ public sealed class GameController : Component
 
     public bool MissionEnded => missionEnded;
 
+    /// <summary>A grenade or flashbang is armed on the fire button and goes with its next press.</summary>
+    public bool ThrowableArmed => isGrenadeSelected;
+
     // --- life cycle -----------------------------------------------------------
 
     protected override void Awake()
@@ -106,6 +109,8 @@ public sealed class GameController : Component
             mainPlayer.Position = start.Position;
             mainPlayer.SceneObject.GetComponent<KitLook>()?.SetView(start.EulerAngles.Y, 0f);
         }
+        // The look keeps the player's stored sensitivity from the first frame, not only once the slider moves.
+        mainPlayer?.SceneObject.GetComponent<KitLook>()?.updateSensitivity();
         ui?.StartRoutine(ui.showLevelStartDetails(level.missionDetails));
         updateAmmoInfo();
         ui?.updateFlashCounter(flashCount);

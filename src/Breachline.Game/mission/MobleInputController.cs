@@ -7,9 +7,20 @@ namespace Breachline.Game;
 /// <summary>
 /// The on-screen movement controls: the joystick, walk and run buttons, zoom and grenade
 /// buttons, all writing the kit's input state.
+///
+/// The kit works out its movement axes from the keys and the gamepad every frame; this
+/// controller has its say straight after (the kit's movement hook), so the stick and the
+/// buttons move the player whatever the update order, and the keyboard still does whenever
+/// no finger is on them.
 /// </summary>
 public sealed class MobleInputController : Component
 {
+    /// <summary>A stick pushed further than this toward the top or the bottom runs.</summary>
+    public const float SprintPush = 0.9f;
+
+    /// <summary>Forward axis lost per second after the run button lets go.</summary>
+    public const float RunDecayRate = 5f;
+
     // --- configuration ------------------------------------------------------
 
     public KitInput? input;
@@ -20,22 +31,31 @@ public sealed class MobleInputController : Component
 
     private float sensitivity = 1f;
     private Routine? runDecay;
+    private KitInput? listening;
+    // The walk and run buttons' forward push: the kit rewrites the axis from the keys every
+    // frame, so the buttons' value is kept here and written again after it.
+    private float buttonForward;
+    private bool stickWasHeld;
+
+    /// <summary>The forward push the walk and run buttons are giving right now.</summary>
+    public float ButtonForward => buttonForward;
 
     // --- life cycle -----------------------------------------------------------
 
-    protected override void Start() => updateSensitivity();
-
-    protected override void Update()
+    protected override void OnEnable()
     {
-        if (input is null || walker is null)
-            return;
-        input.moveX = walker.Horizontal * 2f;
-        input.moveY = walker.Vertical * 2f;
-        input.sprintHold = walker.Vertical > 0.9f || walker.Vertical < -0.9f;
+        listening = input;
+        if (listening is not null)
+            listening.MovementRead += MapControls;
     }
+
+    protected override void Start() => updateSensitivity();
 
     protected override void OnDisable()
     {
+        if (listening is not null)
+            listening.MovementRead -= MapControls;
+        listening = null;
         if (input is null)
             return;
         input.lookX = 0f;
@@ -52,24 +72,19 @@ public sealed class MobleInputController : Component
             input.zoomHold = !input.zoomHold;
     }
 
-    public void walkBtnPreseed()
-    {
-        if (input is not null)
-            input.moveY = 1f;
-    }
+    public void walkBtnPreseed() => SetForward(1f);
 
-    public void walkBtnUnPressed()
-    {
-        if (input is not null)
-            input.moveY = 0f;
-    }
+    public void walkBtnUnPressed() => SetForward(0f);
 
     public void runBtnPressed()
     {
         if (input is null)
             return;
+        // Pressed again while easing off: run again at once instead of fighting the ease.
+        StopRoutine(runDecay);
+        runDecay = null;
         input.sprintHold = true;
-        input.moveY = 1f;
+        SetForward(1f);
     }
 
     public void runBtnUnPressed()
@@ -109,13 +124,39 @@ public sealed class MobleInputController : Component
 
     // --- private helpers ------------------------------------------------------
 
+    /// <summary>
+    /// The stick speaks while a finger is on it, and once more as it lets go so the player
+    /// stops; the walk and run buttons' push, when there is one, has the last word on forward.
+    /// </summary>
+    private void MapControls(KitInput kit)
+    {
+        var held = walker is { IsHeld: true };
+        if (walker is not null && (held || stickWasHeld))
+        {
+            kit.moveX = walker.Horizontal * 2f;
+            kit.moveY = walker.Vertical * 2f;
+            kit.sprintHold = walker.Vertical > SprintPush || walker.Vertical < -SprintPush;
+        }
+        stickWasHeld = held;
+        if (buttonForward != 0f)
+            kit.moveY = buttonForward;
+    }
+
+    private void SetForward(float value)
+    {
+        buttonForward = value;
+        if (input is not null)
+            input.moveY = value;
+    }
+
     /// <summary>Letting go of run eases the body to a stop instead of halting it dead.</summary>
     private IEnumerator RunDecay()
     {
-        while (input is not null && input.moveY != 0f)
+        while (input is not null && buttonForward != 0f)
         {
-            input.moveY = Mathx.MoveTowards(input.moveY, 0f, Time.DeltaTime * 5f);
+            SetForward(Mathx.MoveTowards(buttonForward, 0f, Time.DeltaTime * RunDecayRate));
             yield return null;
         }
+        runDecay = null;
     }
 }

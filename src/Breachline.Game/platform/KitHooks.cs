@@ -15,5 +15,6 @@ public static class KitHooks
         kit.HeadShot = _ => GameController.instance?.AddHeadShot();
         kit.PlayerDied = _ => GameController.instance?.setGameOver();
         kit.AutoWalkArrived = _ => LevelController.instance?.AlertEnemies();
+        kit.AutoFireStopped = _ => Globals.canShoot = false;
     }
 }

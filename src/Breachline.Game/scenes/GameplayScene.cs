@@ -82,6 +82,8 @@ public static class GameplayScene
 
         var controls = scene.Create("MobleInputController").AddComponent<MobleInputController>();
         controls.input = input;
+        controls.walker = ui.walker;
+        ui.lookArea.PlayerAim = look;
 
         var flash = FlashOverlay(scene);
         var game = scene.Create("GameController").AddComponent<GameController>();
@@ -105,14 +107,20 @@ public static class GameplayScene
         game.flashSound = Clips(audio, ClipIds.Flashbang);
         game._fpsPlayer = player;
         uiController.gc = game;
-        Bind(ui, game, uiController, minimap);
+        Bind(ui, game, uiController, controls, minimap);
 
-        var gate = scene.Create("KeyboardControlsGate").AddComponent<KeyboardControlsGate>();
-        gate.controls = player.GetComponent<KitKeyboardControls>();
-        // Grenades come out of the stock the HUD counts, never from a key of their own.
-        if (gate.controls is not null)
-            gate.controls.grenadeKey = false;
-        gate.hudParent = ui.hudParent;
+        var options = engine.GetSystem<PlayOptions>();
+        var keys = scene.Create("DesktopBindings").AddComponent<DesktopBindings>();
+        keys.game = game;
+        keys.screens = uiController;
+        keys.controls = player.GetComponent<KitKeyboardControls>();
+        // Grenades come out of the stock the HUD counts, through the bindings' G, never the kit's own key.
+        if (keys.controls is not null)
+            keys.controls.grenadeKey = false;
+        keys.look = look;
+        keys.aim = ui.lookArea;
+        keys.touchPlay = options?.Touch ?? false;
+        keys.devKeys = options?.DevKeys ?? false;
         scene.Create("TimeScaleSetter").AddComponent<TimeScaleSetter>();
     }
 
@@ -232,14 +240,25 @@ public static class GameplayScene
     }
 
     /// <summary>Every control of the screens to the operation it runs.</summary>
-    private static void Bind(GameplayUi ui, GameController game, UIController screens, KitMinimap map)
+    private static void Bind(GameplayUi ui, GameController game, UIController screens, MobleInputController moves, KitMinimap map)
     {
+        ui.walkBtn.OnDown.AddFixed(moves.walkBtnPreseed);
+        ui.walkBtn.OnUp.AddFixed(moves.walkBtnUnPressed);
+        ui.runBtn.OnDown.AddFixed(moves.runBtnPressed);
+        ui.runBtn.OnUp.AddFixed(moves.runBtnUnPressed);
         ui.startButton.AddFixed(game.startMissionOnClick);
         ui.fireBtn.OnDown.AddFixed(game.onFireBtnDown);
         ui.fireBtn.OnUp.AddFixed(game.onFireBtnUp);
         ui.grenadeButton.OnDown.AddFixed(() => game.throughGrenade(true));
         ui.grenadeButton.OnUp.AddFixed(() => game.throughGrenade(false));
-        ui.flashbangButton.AddFixed(() => game.selectBomb(2));
+        // Held like the grenade: pressed arms the flashbang, let go throws it, so it needs no fire
+        // button (hidden while the game shoots by itself).
+        ui.flashbangButton.OnDown.AddFixed(() => game.selectBomb(2));
+        ui.flashbangButton.OnUp.AddFixed(() =>
+        {
+            if (game.ThrowableArmed)
+                game.onFireBtnDown();
+        });
         ui.reloadBtn.AddFixed(game.reloadWeapon);
         ui.zoomBtn.AddFixed(game.Zooming);
         ui.crouchBtn.OnDown.AddFixed(() => game.Crouch(true));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Breachline.Engine;
+using Breachline.Kit;
 
 namespace Breachline.Game;
 
@@ -9,15 +10,16 @@ namespace Breachline.Game;
 /// game-over and objective panels, and the loading screen. Only the start screen shows at
 /// first; the controllers show and hide the rest.
 ///
-/// The HUD keeps two corners clear: the bottom left for the movement stick and the open
-/// middle of the right half for the look drag. Its plates and labels let touches through,
-/// so only its buttons stop a finger; every modal screen sits on a dim that stops them all.
+/// The HUD's lowest layer is the look area, the whole screen: a finger that lands on no
+/// control looks around. Over it the movement stick owns the bottom-left corner, and the
+/// buttons sit where the right thumb rests. Plates and labels let touches through, so only
+/// controls stop a finger; every modal screen sits on a dim that stops them all.
 /// </summary>
 public static class GameplayScreens
 {
     public const string CanvasName = "GameplayCanvas";
 
-    /// <summary>Above the on-screen stick and look area, so buttons win every touch they cover.</summary>
+    /// <summary>Under the map and the flashbang white-out, which are canvases of their own.</summary>
     public const int SortOrder = 10;
 
     /// <summary>The corner the movement stick owns: nothing of the HUD reaches into it.</summary>
@@ -36,6 +38,8 @@ public static class GameplayScreens
     private const float HudButton = 84f;
     private const float CornerButton = 72f;
     private const float FireButton = 150f;
+    private const float StickRing = 250f;
+    private const float StickKnob = 104f;
 
     public static GameplayUi Build(Scene scene)
     {
@@ -79,6 +83,10 @@ public static class GameplayScreens
     {
         ui.hudParent = Layer(root, "HUD", dim: false);
         var hud = ui.hudParent.Transform;
+        // First, so everything after it takes a touch before the look area does.
+        var look = UiBuild.Fill(hud, "Look Area", new Rgba(0, 0, 0, 0));
+        ui.lookArea = look.AddComponent<UI_Aim>();
+        Stick(hud, ui);
         Health(hud, ui);
         Enemies(hud, ui);
 
@@ -99,6 +107,39 @@ public static class GameplayScreens
         Ammo(hud, ui);
         Actions(hud, ui);
         Throwables(hud, ui);
+    }
+
+    /// <summary>
+    /// The movement stick: a ring whose knob follows the thumb and whose rim lights while it
+    /// is held, and above it walk (hold to walk on) and run (hold to run, easing off on letting go).
+    /// </summary>
+    private static void Stick(Transform hud, GameplayUi ui)
+    {
+        var area = StickArea;
+        var ring = UiBuild.Pin(hud, "Move Stick", Vector2.Zero, area.Centre, new Vector2(StickRing, StickRing), Plate.WithAlpha(0.35f), Round);
+        var t = ring.Transform;
+        var rim = Quiet(UiBuild.Fill(t, "Move Stick Rim", Ring)).GetComponent<UiImage>()!;
+        rim.Roundness = Round;
+        rim.Outline = 3f;
+        var lit = Quiet(UiBuild.Fill(t, "Move Stick Held", UiBuild.Accent));
+        lit.GetComponent<UiImage>()!.Roundness = Round;
+        lit.GetComponent<UiImage>()!.Outline = 5f;
+        lit.SetActive(false);
+        // Four faint arrows say what the ring is before the thumb finds it.
+        foreach (var (glyph, at) in new[] { ("▲", new Vector2(0, 1)), ("▼", new Vector2(0, -1)), ("◀", new Vector2(-1, 0)), ("▶", new Vector2(1, 0)) })
+            UiBuild.Text(t, "Move Stick Arrow " + glyph, glyph, UiBuild.Centre, at * (StickRing / 2f - 24f), new Vector2(30, 30), 18, UiBuild.Paper.WithAlpha(0.45f));
+        var knob = Quiet(UiBuild.Pin(t, "Move Knob", UiBuild.Centre, Vector2.Zero, new Vector2(StickKnob, StickKnob), UiBuild.Paper.WithAlpha(0.55f), Round));
+        var knobRim = Quiet(UiBuild.Fill(knob.Transform, "Move Knob Rim", UiBuild.Paper.WithAlpha(0.8f))).GetComponent<UiImage>()!;
+        knobRim.Roundness = Round;
+        knobRim.Outline = 3f;
+        ui.walker = ring.AddComponent<TouchJoystick>();
+        ui.walker.Knob = knob.GetComponent<UiRect>();
+        ui.walker.Radius = (StickRing - StickKnob) / 2f + 10f;
+        ui.walker.HeldMarker = lit;
+
+        var row = area.Y + area.Height + HudButton / 2f + 24f;
+        ui.walkBtn = RoundButton(hud, "Walk Button", Vector2.Zero, new Vector2(area.Centre.X - 56f, row), HudButton, Plate, null, "WALK", "↑");
+        ui.runBtn = RoundButton(hud, "Run Button", Vector2.Zero, new Vector2(area.Centre.X + 56f, row), HudButton, Plate, null, "RUN", "⇈");
     }
 
     private static void Health(Transform hud, GameplayUi ui)

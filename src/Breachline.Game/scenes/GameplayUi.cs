@@ -1,4 +1,5 @@
 using Breachline.Engine;
+using Breachline.Kit;
 
 namespace Breachline.Game;
 
@@ -41,6 +42,14 @@ public sealed class GameplayUi
     public UiButton startButton = null!;
 
     // --- HUD ------------------------------------------------------------------------------
+
+    /// <summary>The whole-screen drag area under every other control: a finger dragged on it looks.</summary>
+    public UI_Aim lookArea = null!;
+
+    /// <summary>The movement stick in the bottom-left corner, and the walk and run buttons above it.</summary>
+    public TouchJoystick walker = null!;
+    public UiButton walkBtn = null!;
+    public UiButton runBtn = null!;
 
     public SceneObject hpParent = null!;
     public UiText HPText = null!;

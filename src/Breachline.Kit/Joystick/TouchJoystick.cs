@@ -15,6 +15,9 @@ public sealed class TouchJoystick : Component, IPointerDownHandler, IInitializeP
     /// <summary>Moved to the finger; anchored at the ring's centre. The first child's rect unless set.</summary>
     public UiRect? Knob;
 
+    /// <summary>Shown while a finger holds the stick, so the player sees it took the touch.</summary>
+    public SceneObject? HeldMarker;
+
     /// <summary>How far the knob travels, in canvas units; 0 uses half the ring's shorter side.</summary>
     public float Radius;
 
@@ -50,6 +53,7 @@ public sealed class TouchJoystick : Component, IPointerDownHandler, IInitializeP
         if (IsHeld)
             return;
         finger = e.TouchId;
+        HeldMarker?.SetActive(true);
         Follow(e);
     }
 
@@ -72,6 +76,7 @@ public sealed class TouchJoystick : Component, IPointerDownHandler, IInitializeP
     {
         finger = NoFinger;
         Horizontal = Vertical = 0f;
+        HeldMarker?.SetActive(false);
         if (Knob is not null)
             Knob.AnchoredPosition = Vector2.Zero;
     }

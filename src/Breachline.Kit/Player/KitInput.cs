@@ -64,6 +64,40 @@ public sealed class KitInput : Component
     /// <summary>An automatic walk is under way.</summary>
     public bool changePoint;
 
+    /// <summary>The last pointer value handed over by the touch controls.</summary>
+    public Vector2 myLook;
+
+    /// <summary>On-screen buttons and the ammo panel the touch controls show and hide.</summary>
+    public SceneObject? SwitchButton;
+    public SceneObject? ReloadButton;
+    public SceneObject? GrenadeButton;
+    public SceneObject? ZoomButton;
+    public SceneObject? BulletField;
+
+    /// <summary>Ammo as "left/clip" and as a bar.</summary>
+    public UiText? BulletInfo;
+    public UiImage? BulletFiller;
+
+    /// <summary>The on-screen shoot button fires by itself; while on, the button is hidden.</summary>
+    public bool AutoShoot;
+    public UiToggle? TogglerAutoShoot;
+    public SceneObject? ShootButton;
+
+    /// <summary>Offered when something lies within reach, with its name.</summary>
+    public SceneObject? PickButton;
+    public UiText? PickUpName;
+    public UiText? GrenadeTxt;
+
+    /// <summary>The on-screen shoot button may fire.</summary>
+    public bool CanShoot;
+
+    /// <summary>
+    /// Raised every frame right after the movement axes are worked out from the keys and the
+    /// gamepad, before an automatic walk steers: on-screen controls add their say here, so
+    /// they neither depend on update order nor wipe out the keyboard.
+    /// </summary>
+    public event Action<KitInput>? MovementRead;
+
     /// <summary>Raised once when an automatic walk arrives.</summary>
     public const float ArrivalDistance = 1f;
 
@@ -95,6 +129,7 @@ public sealed class KitInput : Component
         moveY = buttonAxes.Y + moveStick.Y;
         lookX += lookStick.X;
         lookY += lookStick.Y;
+        MovementRead?.Invoke(this);
 
         if (player is { restarting: false })
             CharacterMove();
@@ -125,6 +160,56 @@ public sealed class KitInput : Component
         navAgent.SetDestination(point.Position);
         changePoint = true;
     }
+
+    public void setPointer(Vector2 value) => myLook = value;
+
+    /// <summary>Stop the on-screen shoot button: the game's own flag when it fires by itself, this one otherwise.</summary>
+    public void StopFire()
+    {
+        if (AutoShoot)
+            kit?.AutoFireStopped?.Invoke(this);
+        else
+            CanShoot = false;
+    }
+
+    /// <summary>Ammo panel: "12/30" and a bar twelve thirtieths full. A gun with no clip shows an empty bar.</summary>
+    public void setBulletInfo(int totalInClip, int remainingInMag)
+    {
+        if (BulletInfo is not null)
+            BulletInfo.Text = $"{remainingInMag}/{totalInClip}";
+        if (BulletFiller is not null)
+            BulletFiller.FillAmount = totalInClip > 0 ? Math.Clamp((float)remainingInMag / totalInClip, 0f, 1f) : 0f;
+    }
+
+    public void WeaponOperateState(bool value)
+    {
+        AutoShoot = value;
+        ShootButton?.SetActive(!value);
+    }
+
+    public void ShowPickUpButton(bool value, string data)
+    {
+        PickButton?.SetActive(value);
+        if (PickUpName is not null)
+            PickUpName.Text = data;
+    }
+
+    public void SwitchWeapon(bool value) => selectNextPress = value;
+
+    public void SelectGrenade(bool value) => grenadeHold = value;
+
+    public void Zoom(bool value) => zoomHold = value;
+
+    public void Reload(bool value) => reloadPress = value;
+
+    public void PickWeapon(bool value) => useHold = usePress = value;
+
+    /// <summary>A stick response curve: small deflections turn slowly, full ones fast, per 60th of a second.</summary>
+    public float AccelerateInput(float input) => input * MathF.Abs(input) * Time.SmoothDeltaTime * 60f;
+
+    public void Shoot(bool value) => CanShoot = value;
+
+    public void Crouch(bool value) => crouchHold = value;
 
     /// <summary>One frame of the automatic walk: steer along the agent's path, and stop on arrival.</summary>
     public void CharacterMove()

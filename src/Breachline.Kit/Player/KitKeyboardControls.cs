@@ -26,6 +26,12 @@ public sealed class KitKeyboardControls : Component
     /// <summary>Hide and hold the pointer while playing; off for scenes that want a free pointer.</summary>
     public bool captureCursor = true;
 
+    /// <summary>
+    /// The mouse looks, fires and aims. Off where the mouse stands in for a finger on
+    /// on-screen controls: a press on the stick must not also fire.
+    /// </summary>
+    public bool mouseControls = true;
+
     /// <summary>G pulls and throws a grenade; off where the game keeps a stock and throws through its own controls.</summary>
     public bool grenadeKey = true;
 
@@ -97,7 +103,7 @@ public sealed class KitKeyboardControls : Component
             reloading = true;
         }
 
-        var playing = Captured || !captureCursor;
+        var playing = mouseControls && (Captured || !captureCursor);
         if (swallowClick && !keys.PointerHeld)
             swallowClick = false;
         var fire = playing && keys.PointerHeld && !swallowClick;

@@ -69,6 +69,14 @@ public static class KitPlayerBuilder
         // The mover keeps its skin clear of the ground; a capsule built touching it has no room to start walking.
         capsule.Centre = new Vector3(0f, mover.standingHeight * 0.5f + character.SkinWidth, 0f);
 
+        // Only steers an automatic walk to a stand point: the body mover still does the moving.
+        var agent = body.AddComponent<NavAgent>();
+        agent.UpdatePosition = false;
+        agent.UpdateRotation = false;
+        agent.Radius = CapsuleRadius;
+        agent.Speed = mover.sprintSpeed;
+        agent.Enabled = false;
+
         player.cameraTransform = camera.Transform;
         look.cameraTransform = camera.Transform;
         mover.cameraTransform = camera.Transform;

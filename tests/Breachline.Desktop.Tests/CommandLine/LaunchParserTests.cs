@@ -9,11 +9,11 @@ public class LaunchParserTests
         ([], new LaunchOptions(), null),
         (
             ["--data-dir", "/tmp/saves", "--scene", "MainMenu", "--mission", "20", "--frames", "1", "--screenshot", "out/shot.PNG",
-             "--fixed-dt", "0.1", "--seed", "-7", "--size", "7680x320", "--fullscreen", "--dev"],
+             "--fixed-dt", "0.1", "--seed", "-7", "--size", "7680x320", "--fullscreen", "--dev", "--touch"],
             new LaunchOptions
             {
                 DataDir = "/tmp/saves", Scene = "MainMenu", Mission = 20, Frames = 1, ScreenshotPath = "out/shot.PNG",
-                FixedDt = 0.1f, Seed = -7, Width = 7680, Height = 320, Fullscreen = true, Dev = true,
+                FixedDt = 0.1f, Seed = -7, Width = 7680, Height = 320, Fullscreen = true, Dev = true, Touch = true,
             },
             null),
         (["--scene", "3", "--mission", "1", "--headless", "--fixed-dt", "1e-3"], new LaunchOptions { Scene = "3", Mission = 1, Headless = true, FixedDt = 0.001f }, null),

@@ -75,6 +75,27 @@ public class TouchInputTests
     }
 
     [Fact]
+    public void A_captured_cursor_is_no_finger_and_capturing_mid_press_ends_its_touch()
+    {
+        var engine = TestEngine.Create();
+        engine.App.CursorCaptured = true;
+        engine.Input.SetPointer(new Vector2(300, 200), primaryDown: true);
+        engine.Step(TestEngine.Frame);
+        Assert.Equal(0, engine.Input.TouchCount);
+        Assert.True(engine.Input.PointerHeld);
+
+        engine.App.CursorCaptured = false;
+        engine.Step(TestEngine.Frame);
+        Assert.Equal(TouchPhase.Began, Only(engine).Phase);
+
+        engine.App.CursorCaptured = true;
+        engine.Step(TestEngine.Frame);
+        Assert.Equal(TouchPhase.Ended, Only(engine).Phase);
+        engine.Step(TestEngine.Frame);
+        Assert.Equal(0, engine.Input.TouchCount);
+    }
+
+    [Fact]
     public void Fingers_are_tracked_apart_and_a_finger_put_back_down_begins_afresh()
     {
         var engine = TestEngine.Create();

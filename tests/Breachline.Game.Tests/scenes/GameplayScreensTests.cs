@@ -1,5 +1,6 @@
 using System.Numerics;
 using Breachline.Engine;
+using Breachline.Kit;
 using Breachline.Game;
 
 namespace Breachline.Game.Tests.scenes;
@@ -143,7 +144,7 @@ public class GameplayScreensTests
     }
 
     [Fact]
-    public void The_HUD_keeps_the_stick_corner_clear_and_lets_touches_through_everywhere_but_its_buttons()
+    public void The_stick_owns_its_corner_and_every_touch_off_a_control_lands_on_the_look_area()
     {
         var screens = new Screens();
         var ui = screens.Ui;
@@ -154,16 +155,20 @@ public class GameplayScreensTests
         ui.timerObj.SetActive(true);
         ui.canvas.Layout(screens.Engine.Input.ScreenSize);
 
+        var stick = ui.walker.SceneObject;
+        Assert.True(Inside(Screens.Box(ui.walker), GameplayScreens.StickArea));
         var widgets = new List<UiRect>();
         ui.hudParent.GetComponentsInChildren(widgets);
-        foreach (var w in widgets.Where(w => w.SceneObject != ui.hudParent))
+        foreach (var w in widgets.Where(w => w.SceneObject != ui.hudParent && w.SceneObject != ui.lookArea.SceneObject && w.GetComponentInParent<TouchJoystick>() is null))
             Assert.False(Overlap(w.Box, GameplayScreens.StickArea), $"{w.Name} reaches into the movement stick's corner");
+        Assert.Equal(stick, screens.HitAt(GameplayScreens.StickArea.Centre + new Vector2(60, 40))?.GetComponentInParent<TouchJoystick>()?.SceneObject);
 
-        // Plates, labels, the crosshair, the countdown and the notice: the look drag must get these touches.
+        // Plates, labels, the crosshair, the countdown and the notice: the look drag gets these touches.
+        var look = ui.lookArea.SceneObject;
         foreach (var c in new Component[] { ui.HPText, ui.hpFillImage, ui.enemyCount, ui.ammoText, ui.ammoFillImage, ui.hudMissionText, ui.timerText })
-            Assert.Null(screens.HitAt(Screens.Box(c).Centre));
-        Assert.Null(screens.HitAt(new Vector2(UiCanvas.ReferenceWidth / 2f, UiCanvas.ReferenceHeight / 2f)));
-        Assert.Null(screens.HitAt(new Vector2(UiCanvas.ReferenceWidth * 0.6f, UiCanvas.ReferenceHeight * 0.5f)));
+            Assert.Equal(look, screens.HitAt(Screens.Box(c).Centre));
+        Assert.Equal(look, screens.HitAt(new Vector2(UiCanvas.ReferenceWidth / 2f, UiCanvas.ReferenceHeight / 2f)));
+        Assert.Equal(look, screens.HitAt(new Vector2(UiCanvas.ReferenceWidth * 0.6f, UiCanvas.ReferenceHeight * 0.5f)));
     }
 
     [Theory]

@@ -1,0 +1,203 @@
+using Breachline.Engine;
+using Breachline.Kit;
+
+namespace Breachline.Game;
+
+/// <summary>
+/// The gameplay scene's keyboard side, laid over the same input state as the on-screen
+/// controls. The kit's keyboard and mouse (walk, look, fire, sights, reload, crouch, jump,
+/// sprint) act only while the HUD is up, the game runs and no map covers it; here the HUD's
+/// own buttons get keys: Esc pauses and backs out of whatever is open, M the map, H the hint,
+/// G a grenade (held to pull, let go to throw), F a flashbang the same way, Enter starts the
+/// mission from the briefing.
+///
+/// Two ways to hold the mouse: at a desk it is captured to look and fire; in touch play it is
+/// a finger on the on-screen controls. Touch play starts with the run's touch option, or the
+/// first time a real finger touches the screen, and then lasts the mission.
+/// </summary>
+public sealed class DesktopBindings : Component
+{
+    // --- configuration ------------------------------------------------------
+
+    public GameController? game;
+    public UIController? screens;
+    public KitKeyboardControls? controls;
+    public KitLook? look;
+    public UI_Aim? aim;
+
+    /// <summary>The mouse is a finger from the start.</summary>
+    public bool touchPlay;
+
+    /// <summary>Development keys act (A alerts every enemy of the mission).</summary>
+    public bool devKeys;
+
+    // --- run-time state -------------------------------------------------------
+
+    private bool pullingGrenade;
+    private bool pullingFlashbang;
+    private bool schemeApplied;
+
+    /// <summary>The HUD is up, the game runs and nothing covers it: the keys of play act.</summary>
+    public bool Playing { get; private set; }
+
+    // --- life cycle -----------------------------------------------------------
+
+    protected override void Update()
+    {
+        if (!touchPlay && FingerCameDown())
+        {
+            touchPlay = true;
+            schemeApplied = false;
+        }
+        if (!schemeApplied)
+            ApplyScheme();
+        if (game is null || screens is null)
+            return;
+
+        var keys = Input;
+        if (keys.WasPressed(Key.Escape))
+            BackOut();
+        else if (keys.WasPressed(Key.Enter))
+            PressStart();
+
+        Playing = screens.hudParent is { ActiveInHierarchy: true } && Time.TimeScale > 0f && !MapOpen() && !game.MissionEnded;
+        if (Playing)
+            PlayKeys(keys);
+        else
+            LetGo();
+        if (controls is not null && controls.Enabled != Playing)
+            controls.Enabled = Playing;
+    }
+
+    protected override void OnDisable() => LetGo();
+
+    // --- private helpers ------------------------------------------------------
+
+    private void PlayKeys(InputState keys)
+    {
+        var ui = screens!;
+        if (keys.WasPressed(Key.M))
+            ui.OnClickMap(game!.level is { NoMap: true } ? -1 : 0);
+        else if (keys.WasPressed(Key.H) && ui.hintBtnObj is not null)
+            game!.showHintMenu();
+
+        if (keys.WasPressed(Key.G) && ui.grenadeBtn is { ActiveInHierarchy: true } && !pullingFlashbang)
+        {
+            game!.throughGrenade(true);
+            pullingGrenade = true;
+        }
+        else if (pullingGrenade && !keys.IsHeld(Key.G))
+            ThrowGrenade();
+
+        if (keys.WasPressed(Key.F) && ui.flashbangBtn is { ActiveInHierarchy: true } && !pullingGrenade)
+        {
+            game!.selectBomb(2);
+            pullingFlashbang = game.ThrowableArmed;
+        }
+        else if (pullingFlashbang && !keys.IsHeld(Key.F))
+            ThrowFlashbang();
+
+        if (devKeys && keys.WasPressed(Key.A))
+            AlertEveryone();
+    }
+
+    /// <summary>Esc backs out of whatever is open over play, and pauses play itself.</summary>
+    private void BackOut()
+    {
+        var ui = screens!;
+        if (ui.pauseMenuParent is { ActiveInHierarchy: true })
+            game!.resumeGameOnclick();
+        else if (MapOpen())
+            ui.OnClickMapCross();
+        else if (ui.hintMenuParent is { ActiveInHierarchy: true })
+            game!.hintGotItOnClick();
+        else if (ui.flashBangInstructionPopup is { ActiveInHierarchy: true })
+            ui.gotFlashBangInstructions();
+        else if (ui.hudParent is { ActiveInHierarchy: true } && Time.TimeScale > 0f && !game!.MissionEnded)
+        {
+            LetGo();
+            game.pauseGameOnClick();
+        }
+    }
+
+    /// <summary>Enter on the briefing is the start button, once it has popped up.</summary>
+    private void PressStart()
+    {
+        if (screens!.startMissionBtn is { ActiveInHierarchy: true } start && start.Transform.LocalScale.X >= 0.99f
+            && start.GetComponent<UiButton>() is { } button && button.IsInteractable())
+            button.OnClick.Invoke();
+    }
+
+    private bool MapOpen()
+    {
+        if (game!.noMap is { ActiveInHierarchy: true })
+            return true;
+        foreach (var map in game.allMiniMaps)
+        {
+            if (map.Transform.Root.SceneObject.ActiveSelf)
+                return true;
+        }
+        return false;
+    }
+
+    private void ThrowGrenade()
+    {
+        pullingGrenade = false;
+        game?.throughGrenade(false);
+    }
+
+    private void ThrowFlashbang()
+    {
+        pullingFlashbang = false;
+        if (game is { ThrowableArmed: true })
+            game.onFireBtnDown();
+    }
+
+    /// <summary>A throw under way when play stops (pause, map, the end) is let go rather than left pulled.</summary>
+    private void LetGo()
+    {
+        if (pullingGrenade)
+            ThrowGrenade();
+        if (pullingFlashbang)
+            ThrowFlashbang();
+    }
+
+    private void AlertEveryone()
+    {
+        if (game?.level is not { } level || game.mainPlayer is not { } player)
+            return;
+        foreach (var enemy in level.levelEnemies)
+            enemy?.Alert(player.Position);
+        Log.Info($"dev: {level.levelEnemies.Count} enemies alerted");
+    }
+
+    private bool FingerCameDown()
+    {
+        foreach (var touch in Input.Touches)
+        {
+            if (touch.Id != InputState.MouseTouchId && touch.Phase == TouchPhase.Began)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>At a desk the mouse looks and fires; in touch play it is a finger and the look area turns the view.</summary>
+    private void ApplyScheme()
+    {
+        schemeApplied = true;
+        if (controls is not null)
+        {
+            controls.captureCursor = !touchPlay;
+            controls.mouseControls = !touchPlay;
+        }
+        if (touchPlay)
+            Engine.App.CursorCaptured = false;
+        if (look is not null)
+        {
+            look.OnUI = touchPlay;
+            look.canMouseLook = !touchPlay;
+        }
+        if (aim is not null)
+            aim.Enabled = touchPlay;
+    }
+}
