@@ -92,7 +92,7 @@ public sealed class FontLibrary : IDisposable
         }
     }
 
-    /// <summary>Latin-1 plus the typographic marks and arrows that game text tends to use.</summary>
+    /// <summary>Latin-1 plus the typographic marks, arrows and pointers that game text and controls use.</summary>
     private static int[] Codepoints()
     {
         var list = new List<int>();
@@ -100,7 +100,8 @@ public sealed class FontLibrary : IDisposable
             list.Add(c);
         for (var c = 160; c < 256; c++)
             list.Add(c);
-        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122, 0x2190, 0x2191, 0x2192, 0x2193]);
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122, 0x2190, 0x2191, 0x2192, 0x2193,
+            0x21C8, 0x25B2, 0x25B6, 0x25BC, 0x25C0]);
         return list.ToArray();
     }
 }
