@@ -7,10 +7,13 @@ namespace Breachline.Game;
 /// <summary>
 /// A player made of code, for checking that missions can be won. It sees what a player sees
 /// and acts only through what a player has: it presses the start button once it shows, and
-/// then works the kit's input state — turning the view, walking the navigation grid toward
-/// the nearest living enemy, firing while its sights are on one, reloading, and throwing a
-/// grenade with the HUD button where the HUD offers one. It reads no health of the enemies
-/// and nothing it could not tell from the screen, except where the enemies stand.
+/// then turns the view, walks the navigation grid toward the nearest living enemy, fires
+/// while its sights are on one, reloads, and throws a grenade where the HUD offers one. It
+/// reads no health of the enemies and nothing it could not tell from the screen, except
+/// where the enemies stand.
+///
+/// Its hands are either the kit's input state (keys and a mouse) or, with <see cref="touch"/>,
+/// fingers on the on-screen controls, as a phone is played.
 /// </summary>
 public sealed class AutoplayBot : Component
 {
@@ -29,6 +32,9 @@ public sealed class AutoplayBot : Component
     /// <summary>Told the outcome once: 0 complete, 1 failed, 3 out of time.</summary>
     public Action<int>? Finished;
 
+    /// <summary>Play with fingers on the on-screen controls instead of the kit's input state.</summary>
+    public bool touch;
+
     // --- run-time state -------------------------------------------------------
 
     private enum Phase { Briefing, Playing, Ending, Done }
@@ -39,6 +45,8 @@ public sealed class AutoplayBot : Component
     private KitPlayer? player;
     private KitInput? input;
     private KitLook? look;
+    private AutoplayHands? hands;
+    private AutoplayIntent intent;
     private readonly List<Vector3> path = new();
     private int corner;
     private KitNpcAi? heading;
@@ -81,6 +89,7 @@ public sealed class AutoplayBot : Component
                 break;
             case Phase.Playing:
                 Play();
+                hands!.Apply(intent);
                 break;
             case Phase.Ending:
                 var ui = game!.ui!;
@@ -103,7 +112,10 @@ public sealed class AutoplayBot : Component
         player ??= game._fpsPlayer;
         input ??= player?.GetComponent<KitInput>();
         look ??= player?.GetComponent<KitLook>();
-        return player is not null && input is not null && look is not null;
+        if (player is null || input is null || look is null || game.ui.hudParent is not { } hud)
+            return false;
+        hands ??= touch ? new AutoplayTouchHands(Engine, input, hud.Transform) : new AutoplayKitHands(input, game);
+        return true;
     }
 
     private void Finish(int code)
@@ -128,13 +140,14 @@ public sealed class AutoplayBot : Component
         if (ui.startMissionBtn is not { ActiveInHierarchy: true } button || button.Transform.LocalScale.X < 0.99f)
             return;
         if (button.GetComponent<UiButton>() is { } start && start.IsInteractable())
-            start.OnClick.Invoke();
+            hands!.Tap(start);
     }
 
     private void Play()
     {
-        var kit = input!;
         var dt = Time.DeltaTime;
+        intent.Look = Vector2.Zero;
+        intent.Jump = false;
         if (dt <= 0f)
             return;
         grenadeReadyIn -= dt;
@@ -164,16 +177,14 @@ public sealed class AutoplayBot : Component
             }
         }
 
-        kit.reloadPress = false;
-        if (gun is not null && gun.bulletsLeft == 0 && gun.ammo > 0 && !gun.reloading)
-            kit.reloadPress = true;
+        intent.Reload = gun is not null && gun.bulletsLeft == 0 && gun.ammo > 0 && !gun.reloading;
 
         if (grenadeHeldFor >= 0f)
         {
             grenadeHeldFor += dt;
             if (grenadeHeldFor > 0.35f)
             {
-                game.throughGrenade(false);
+                intent.Grenade = false;
                 grenadeHeldFor = -1f;
                 grenadeReadyIn = GrenadeCooldown;
             }
@@ -184,15 +195,14 @@ public sealed class AutoplayBot : Component
             Engage(seen, seenDistance, eye);
             return;
         }
-        kit.fireHold = false;
-        kit.crouchHold = false;
-        kit.zoomHold = false;
+        intent.Fire = false;
+        intent.Zoom = false;
         // Nothing in sight: a half-empty magazine is refilled before the next corner.
         if (gun is not null && gun.bulletsLeft < gun.bulletsPerClip / 2 && gun.ammo > 0 && !gun.reloading)
-            kit.reloadPress = true;
+            intent.Reload = true;
         if (nearest is null)
         {
-            kit.forwardHold = false;
+            intent.Move = Vector2.Zero;
             return;
         }
         Walk(nearest, dt);
@@ -200,33 +210,29 @@ public sealed class AutoplayBot : Component
 
     private void Engage(KitNpcAi enemy, float distance, Vector3 eye)
     {
-        var kit = input!;
-        kit.forwardHold = false;
-        kit.backHold = false;
         // Beyond arm's length a player looks down the sights: the hip is far less accurate.
-        kit.zoomHold = distance > 6f;
+        intent.Zoom = distance > 6f;
         var aimPoint = AimPoint(enemy);
         var error = TurnToward(aimPoint - eye);
         var (origin, direction) = player!.LookRay;
         var onTarget = Engine.Physics!.Raycast(origin, direction, out var hit, 1000f, player.bulletMask)
             && hit.Collider.SceneObject.Layer == Layers.EnemyHitBox;
-        kit.fireHold = onTarget && error < AimTolerance;
+        intent.Fire = onTarget && error < AimTolerance;
 
         // Close and hurt: step sideways to spoil the enemy's aim while shooting.
-        kit.leftHold = kit.rightHold = false;
+        intent.Move = Vector2.Zero;
         if (distance < 15f && player.hitPoints < 60f)
         {
             if (Random.Value < 0.01f)
                 sideStep = -sideStep;
-            kit.rightHold = sideStep > 0f;
-            kit.leftHold = sideStep < 0f;
+            intent.Move.X = sideStep;
         }
 
         if (CanThrowGrenade(enemy, distance))
         {
             // Lob it: aim a little above the target before pulling the pin.
             TurnToward(aimPoint + Vector3.UnitY * distance * 0.12f - eye);
-            game!.throughGrenade(true);
+            intent.Grenade = true;
             grenadeHeldFor = 0f;
         }
         repathIn = 0f;
@@ -251,7 +257,6 @@ public sealed class AutoplayBot : Component
 
     private void Walk(KitNpcAi enemy, float dt)
     {
-        var kit = input!;
         var body = player!.Transform.Position;
         repathIn -= dt;
         if (enemy != heading || repathIn <= 0f || corner >= path.Count)
@@ -269,8 +274,7 @@ public sealed class AutoplayBot : Component
             corner++;
         var to = Flat(path[corner] - body);
         var error = TurnToward(new Vector3(to.X, 0f, to.Y), level: true);
-        kit.forwardHold = error < 35f;
-        kit.leftHold = kit.rightHold = false;
+        intent.Move = new Vector2(0f, error < 35f ? 1f : 0f);
 
         // Caught on a corner or a kerb: hop and side-step until the body moves again.
         if (Flat(body - progressPoint).Length() > 0.6f)
@@ -280,11 +284,10 @@ public sealed class AutoplayBot : Component
         }
         else
             stuckFor += dt;
-        kit.jumpPress = stuckFor > StuckSeconds && stuckFor < StuckSeconds + 0.1f;
+        intent.Jump = stuckFor > StuckSeconds && stuckFor < StuckSeconds + 0.1f;
         if (stuckFor > StuckSeconds)
         {
-            kit.rightHold = sideStep > 0f;
-            kit.leftHold = sideStep < 0f;
+            intent.Move.X = sideStep;
             if (stuckFor > StuckSeconds * 2f)
             {
                 stuckFor = 0f;
@@ -320,9 +323,12 @@ public sealed class AutoplayBot : Component
         var turn = view.sensitivity * Time.TimeScale;
         if (turn > 0f)
         {
+            // Turn already on its way through the fingers is not asked for twice.
+            var pending = hands!.PendingLook * turn;
             // Half the way each frame, so the look's own smoothing does not carry it past.
-            input!.lookX = Math.Clamp(yawError * 0.5f, -MaxTurnPerFrame, MaxTurnPerFrame) / turn;
-            input.lookY = -Math.Clamp(pitchError * 0.5f, -MaxTurnPerFrame, MaxTurnPerFrame) / turn;
+            intent.Look = new Vector2(
+                Math.Clamp((yawError - pending.X) * 0.5f, -MaxTurnPerFrame, MaxTurnPerFrame) / turn,
+                -Math.Clamp((pitchError + pending.Y) * 0.5f, -MaxTurnPerFrame, MaxTurnPerFrame) / turn);
         }
         return MathF.Sqrt(yawError * yawError + pitchError * pitchError);
     }
@@ -331,14 +337,8 @@ public sealed class AutoplayBot : Component
 
     private void LetGo()
     {
-        if (input is null)
-            return;
-        input.fireHold = input.forwardHold = input.backHold = input.leftHold = input.rightHold = false;
-        input.jumpPress = input.reloadPress = input.crouchHold = input.zoomHold = false;
-        if (grenadeHeldFor >= 0f)
-        {
-            game?.throughGrenade(false);
-            grenadeHeldFor = -1f;
-        }
+        intent = default;
+        grenadeHeldFor = -1f;
+        hands?.Release();
     }
 }

@@ -5,7 +5,8 @@ namespace Breachline.Game;
 /// <summary>
 /// Puts a bot into every gameplay scene that loads and ends the program with the mission's
 /// outcome: 0 when it is complete (after the reward is paid), 1 when it fails, and 3 when
-/// ten minutes of game time pass without an end.
+/// ten minutes of game time pass without an end. With the touch option the bot plays with
+/// fingers on the on-screen controls.
 /// </summary>
 public sealed class AutoplaySystem : EngineSystem
 {
@@ -22,6 +23,7 @@ public sealed class AutoplaySystem : EngineSystem
             return;
         var bot = scene.Create("Autoplay").AddComponent<AutoplayBot>();
         bot.timeLimit = timeLimit;
+        bot.touch = Engine.GetSystem<PlayOptions>()?.Touch ?? false;
         bot.Finished = code => Engine.App.Quit(code);
     }
 }

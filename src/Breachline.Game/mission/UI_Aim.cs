@@ -8,6 +8,8 @@ namespace Breachline.Game;
 /// The look area: a finger dragged anywhere on it that no button covers turns the view, by a
 /// tenth of the finger's movement in pixels each frame before the look's sensitivity. The
 /// view turns only while the drag lasts, so a finger resting on the area holds the aim still.
+/// It governs only a look that takes its turn from touches (the look's OnUI): at a desk the
+/// mouse looks on its own and the area lets it.
 /// </summary>
 public sealed class UI_Aim : Component, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
@@ -41,7 +43,7 @@ public sealed class UI_Aim : Component, IInitializePotentialDragHandler, IBeginD
 
     protected override void Update()
     {
-        if (PlayerAim is null)
+        if (PlayerAim is not { OnUI: true })
             return;
         // An automatic walk steers the look toward where it goes until it arrives.
         if (PlayerAim.input is { changePoint: true })

@@ -23,7 +23,6 @@ public sealed class DesktopBindings : Component
     public UIController? screens;
     public KitKeyboardControls? controls;
     public KitLook? look;
-    public UI_Aim? aim;
 
     /// <summary>The mouse is a finger from the start.</summary>
     public bool touchPlay;
@@ -197,7 +196,5 @@ public sealed class DesktopBindings : Component
             look.OnUI = touchPlay;
             look.canMouseLook = !touchPlay;
         }
-        if (aim is not null)
-            aim.Enabled = touchPlay;
     }
 }

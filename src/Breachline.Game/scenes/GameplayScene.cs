@@ -118,7 +118,6 @@ public static class GameplayScene
         if (keys.controls is not null)
             keys.controls.grenadeKey = false;
         keys.look = look;
-        keys.aim = ui.lookArea;
         keys.touchPlay = options?.Touch ?? false;
         keys.devKeys = options?.DevKeys ?? false;
         scene.Create("TimeScaleSetter").AddComponent<TimeScaleSetter>();

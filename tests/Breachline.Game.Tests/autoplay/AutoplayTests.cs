@@ -1,5 +1,6 @@
 using Breachline.Engine;
 using Breachline.Game;
+using Breachline.Kit;
 
 namespace Breachline.Game.Tests.autoplay;
 
@@ -7,11 +8,12 @@ public class AutoplayTests
 {
     private const float Frame = 1f / 60f;
 
-    private static GameEngine Boot(int mission, float? timeLimit = null)
+    private static GameEngine Boot(int mission, float? timeLimit = null, bool touch = false, Action<KeyValueStore>? prepare = null)
     {
         var engine = new GameEngine(21);
         engine.Log.ToStandardError = false;
-        Assert.True(GameBoot.Install(engine, new GameLaunch(Mission: mission, StartScene: BuildList.Gameplay, Autoplay: true)));
+        prepare?.Invoke(engine.Store);
+        Assert.True(GameBoot.Install(engine, new GameLaunch(Mission: mission, StartScene: BuildList.Gameplay, Autoplay: true, Touch: touch)));
         if (timeLimit is { } limit)
             engine.GetSystem<AutoplaySystem>()!.timeLimit = limit;
         return engine;
@@ -41,6 +43,31 @@ public class AutoplayTests
         Assert.Equal(paid, ui.totalRewardEarned);
         Assert.Equal(1, engine.Store.GetInt(StoredKeys.LevelsCleared, 0));
         Assert.Equal(GameController.instance.level!.totalEnemiesCount, GameController.instance.level.enemiesKilled);
+    }
+
+    [Fact]
+    public void Fingers_alone_clear_mission_1_with_the_stick_the_look_drag_and_the_fire_button()
+    {
+        var engine = Boot(1, touch: true, prepare: s => s.SetString(StoredKeys.IsManualShoot, StoredKeys.ManualShootYes));
+        int stickFrames = 0, lookFrames = 0, fireFrames = 0, keyFrames = 0, bothFrames = 0;
+        RunUntilQuit(engine, 60 * 300, _ =>
+        {
+            if (GameController.instance is not { ui.hudParent.ActiveInHierarchy: true } game)
+                return;
+            var input = game._fpsPlayer!.GetComponent<KitInput>()!;
+            var held = game.input!.walker!.IsHeld;
+            var looking = game._fpsPlayer.GetComponent<KitLook>()!.canMouseLook;
+            stickFrames += held ? 1 : 0;
+            lookFrames += looking ? 1 : 0;
+            bothFrames += held && looking ? 1 : 0;
+            fireFrames += game.ui.fireButton!.GetComponent<UiButton>()!.IsPressed ? 1 : 0;
+            keyFrames += input.forwardHold || input.leftHold || input.rightHold || input.backHold ? 1 : 0;
+        });
+
+        Assert.Equal(AutoplaySystem.Completed, engine.App.ExitCode);
+        Assert.Equal(1, engine.Store.GetInt(StoredKeys.LevelsCleared, 0));
+        Assert.True(stickFrames > 60 && lookFrames > 60 && bothFrames > 10 && fireFrames > 5, $"stick {stickFrames}, look {lookFrames}, both {bothFrames}, fire {fireFrames} frames");
+        Assert.Equal(0, keyFrames);
     }
 
     [Theory]

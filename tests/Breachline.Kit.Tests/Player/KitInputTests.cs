@@ -127,4 +127,93 @@ public class KitInputTests
         Assert.Equal(0.5f, rig.Input.moveY, 4);
         Assert.Equal(1, rig.Lines.Count(l => l.Level == LogLevel.Error && l.Message.Contains("dead zone")));
     }
+    [Fact]
+    public void A_movement_listener_has_the_last_word_after_the_keys_whatever_the_update_order()
+    {
+        var rig = new PlayerRig();
+        rig.Input.forwardHold = true;
+        rig.Input.MovementRead += input => input.moveX = 0.5f;
+        rig.Step(30);
+
+        // The body mover read the listener's sideways push and the keys' forward one.
+        Assert.Equal(0.5f, rig.Input.moveX);
+        Assert.Equal(1f, rig.Input.moveY);
+        Assert.True(rig.Feet.X > 0.3f && rig.Feet.Z > 0.6f, $"the body went to {rig.Feet}");
+    }
+
+    public static TheoryData<int, int, string, float> BulletCases => new()
+    {
+        // clip size, rounds left → label, bar
+        { 30, 0, "0/30", 0f },
+        { 30, 12, "12/30", 0.4f },
+        { 7, 7, "7/7", 1f },
+        // a clipless weapon shows an empty bar, not a bar divided by zero
+        { 0, 0, "0/0", 0f },
+    };
+
+    [Theory]
+    [MemberData(nameof(BulletCases))]
+    public void The_ammo_panel_shows_rounds_left_over_the_clip_and_a_bar_that_deep(int clip, int left, string label, float bar)
+    {
+        var rig = new PlayerRig();
+        var panel = rig.Engine.CreateObject("Ammo");
+        rig.Input.BulletInfo = panel.AddComponent<UiText>();
+        rig.Input.BulletFiller = panel.AddComponent<UiImage>();
+        rig.Input.setBulletInfo(clip, left);
+
+        Assert.Equal(label, rig.Input.BulletInfo.Text);
+        Assert.Equal(bar, rig.Input.BulletFiller.FillAmount, 4);
+    }
+
+    [Fact]
+    public void The_on_screen_entry_points_set_their_flags_and_show_their_buttons()
+    {
+        var rig = new PlayerRig();
+        var input = rig.Input;
+        input.ShootButton = rig.Engine.CreateObject("Shoot");
+        input.PickButton = rig.Engine.CreateObject("Pick");
+        input.PickUpName = input.PickButton.AddComponent<UiText>();
+        KitInput? stopped = null;
+        rig.Kit.AutoFireStopped = i => stopped = i;
+
+        input.WeaponOperateState(true);
+        Assert.True(input.AutoShoot);
+        Assert.False(input.ShootButton.ActiveSelf);
+        input.Shoot(true);
+        input.StopFire();
+        // Firing by itself, the stop goes to the game's flag and leaves the button's alone.
+        Assert.Same(input, stopped);
+        Assert.True(input.CanShoot);
+        input.WeaponOperateState(false);
+        Assert.True(input.ShootButton.ActiveSelf);
+        input.StopFire();
+        Assert.False(input.CanShoot);
+
+        input.ShowPickUpButton(true, "Rifle");
+        Assert.True(input.PickButton.ActiveSelf);
+        Assert.Equal("Rifle", input.PickUpName.Text);
+        input.ShowPickUpButton(false, "");
+        Assert.False(input.PickButton.ActiveSelf);
+
+        input.SwitchWeapon(true);
+        input.SelectGrenade(true);
+        input.Zoom(true);
+        input.Reload(true);
+        input.PickWeapon(true);
+        input.Crouch(true);
+        Assert.True(input.selectNextPress && input.grenadeHold && input.zoomHold && input.reloadPress && input.useHold && input.usePress && input.crouchHold);
+        input.PickWeapon(false);
+        Assert.False(input.useHold || input.usePress);
+    }
+
+    [Fact]
+    public void The_stick_response_curve_keeps_the_sign_and_squares_the_push_per_sixtieth()
+    {
+        var rig = new PlayerRig();
+        for (var i = 0; i < 200; i++)
+            rig.Engine.Step(1f / 60f);
+        Assert.Equal(0.25f, rig.Input.AccelerateInput(0.5f), 3);
+        Assert.Equal(-0.25f, rig.Input.AccelerateInput(-0.5f), 3);
+        Assert.Equal(0f, rig.Input.AccelerateInput(0f));
+    }
 }

@@ -1,0 +1,128 @@
+using System.Numerics;
+using Breachline.Engine;
+using Breachline.Game;
+using Breachline.Kit;
+
+namespace Breachline.Game.Tests.mission;
+
+public class DesktopBindingsTests
+{
+    private static GameplayRun Playing(int mission = 1, bool dev = false, Action<KeyValueStore>? prepare = null)
+    {
+        var run = new GameplayRun(mission, dev: dev, prepare: prepare);
+        run.Start();
+        run.Step();
+        return run;
+    }
+
+    private static void Hold(GameplayRun run, Key key, int frames)
+    {
+        run.Engine.Input.SetKey(key, true);
+        run.Step(frames);
+    }
+
+    private static void Let(GameplayRun run, Key key)
+    {
+        run.Engine.Input.SetKey(key, false);
+        run.Step(2);
+    }
+
+    [Fact]
+    public void Esc_pauses_and_lets_the_cursor_go_and_Esc_again_plays_on_with_it_captured()
+    {
+        var run = Playing();
+        Assert.True(run.Engine.App.CursorCaptured);
+        Assert.True(run.Bindings.Playing);
+
+        run.Tap(Key.Escape);
+        Assert.True(run.Screens.pauseMenuParent!.ActiveInHierarchy);
+        Assert.Equal(0f, run.Engine.Time.TimeScale);
+        Assert.False(run.Engine.App.CursorCaptured);
+
+        // Paused, the keys of play do nothing: W walks nobody.
+        run.Engine.Input.SetKey(Key.W, true);
+        run.Step(3);
+        Assert.False(run.Input.forwardHold);
+        run.Engine.Input.SetKey(Key.W, false);
+
+        run.Tap(Key.Escape);
+        run.Step();
+        Assert.False(run.Screens.pauseMenuParent.ActiveInHierarchy);
+        Assert.Equal(1f, run.Engine.Time.TimeScale);
+        Assert.True(run.Engine.App.CursorCaptured);
+    }
+
+    [Fact]
+    public void M_opens_the_map_over_play_and_Esc_closes_it_and_H_opens_the_hint()
+    {
+        var run = Playing();
+        var mapRoot = run.Game.allMiniMaps[0].Transform.Root.SceneObject;
+        run.Tap(Key.M);
+        Assert.True(mapRoot.ActiveSelf);
+        Assert.False(run.Bindings.Playing);
+        Assert.False(run.Engine.App.CursorCaptured);
+
+        run.Tap(Key.Escape);
+        Assert.False(mapRoot.ActiveSelf);
+        Assert.False(run.Screens.pauseMenuParent!.ActiveInHierarchy);
+
+        run.Tap(Key.H);
+        Assert.True(run.Screens.hintMenuParent!.ActiveInHierarchy);
+        run.Tap(Key.Escape);
+        Assert.False(run.Screens.hintMenuParent.ActiveInHierarchy);
+        Assert.True(run.HudUp);
+    }
+
+    [Fact]
+    public void G_pulls_a_grenade_while_held_and_letting_go_throws_one_from_the_stock()
+    {
+        var run = Playing(6, prepare: s => s.SetInt(StoredKeys.Grenades, 2));
+        Hold(run, Key.G, 10);
+        Assert.True(run.Input.grenadeHold);
+        Let(run, Key.G);
+        Assert.False(run.Input.grenadeHold);
+        Assert.Equal(1, run.Engine.Store.GetInt(StoredKeys.Grenades, 0));
+    }
+
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(0, 0)]
+    public void F_arms_a_flashbang_while_held_and_letting_go_throws_it(int stock, int left)
+    {
+        var run = Playing(6, prepare: s => s.SetInt(StoredKeys.Flashbang, stock));
+        Hold(run, Key.F, 10);
+        Assert.Equal(stock > 0, run.Game.ThrowableArmed);
+        Let(run, Key.F);
+        Assert.False(run.Game.ThrowableArmed);
+        Assert.False(run.Input.grenadeHold || run.Input.fireHold);
+        Assert.Equal(left, run.Engine.Store.GetInt(StoredKeys.Flashbang, 0));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_alerts_every_enemy_only_in_a_development_run_and_always_strafes(bool dev)
+    {
+        var run = Playing(dev: dev);
+        Hold(run, Key.A, 3);
+        Assert.True(run.Input.leftHold);
+        Assert.Equal(dev, run.Game.level!.levelEnemies.All(e => e.IsAlerted));
+        Assert.Equal(dev, run.Lines.Any(l => l.Message.Contains("enemies alerted")));
+    }
+
+    [Fact]
+    public void A_real_finger_turns_desk_play_into_touch_play()
+    {
+        var run = Playing();
+        Assert.False(run.Look.OnUI);
+
+        run.Finger(7, new Vector2(700f, 360f));
+        run.Step(2);
+        Assert.True(run.Look.OnUI);
+        Assert.False(run.Engine.App.CursorCaptured);
+        var yaw = run.Look.Yaw;
+        run.Finger(7, new Vector2(760f, 360f));
+        run.Step(4);
+        Assert.True(run.Look.Yaw > yaw + 5f, $"yaw {yaw} → {run.Look.Yaw}");
+    }
+}
