@@ -190,7 +190,8 @@ internal static class Geometry
     /// Sweep a round shape (core segment p0–p1, radius) along a unit direction and find where it
     /// first touches a shape, by conservative advancement: each step moves exactly as far as the
     /// gap along the closest-point normal allows, which for convex shapes never passes the contact.
-    /// A grazing touch counts. A sweep that starts overlapping the shape misses it, unless
+    /// A grazing touch counts, except from a start already touching it and heading along or away
+    /// from it. A sweep that starts overlapping the shape misses it, unless
     /// blockWhenOverlapping is set and the sweep heads further in, when it stops at once.
     /// </summary>
     public static bool SweepRound(Vector3 p0, Vector3 p1, float radius, Vector3 direction, float maxDistance, in WorldShape shape,
@@ -207,14 +208,19 @@ internal static class Geometry
         var t = 0f;
         for (var step = 0; step < maxSteps; step++)
         {
+            var approach = -Vector3.Dot(direction, d.Normal);
             if (d.Distance <= touch)
             {
+                // Already touching and heading along the surface or away: the shape is convex,
+                // so the plane it touches keeps the whole sweep outside it. (Counting it would
+                // pin a body resting against a wall: it could neither fall nor slide along it.)
+                if (step == 0 && approach <= 1e-7f)
+                    return false;
                 distance = t;
                 normal = d.Normal;
                 point = d.PointOnShape;
                 return true;
             }
-            var approach = -Vector3.Dot(direction, d.Normal);
             if (approach <= 1e-7f)
                 return false;
             t += d.Distance / approach;

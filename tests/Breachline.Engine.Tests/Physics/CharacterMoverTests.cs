@@ -72,6 +72,20 @@ public class CharacterMoverTests
     }
 
     [Fact]
+    public void A_character_left_touching_a_wall_in_mid_air_falls_and_walks_along_it()
+    {
+        var scene = new PhysicsScene();
+        scene.Ground();
+        scene.Box(new Vector3(3f, 1.5f, 0f), new Vector3(1f, 3f, 40f), name: "wall");
+        // Closer than the skin, a ten-thousandth off the face: sweeps along the face used to stop dead there.
+        var mover = Character(scene, new Vector3(2.5f - Radius - 1e-4f, 0.3f, 0f));
+        Walk(scene, mover, new Vector3(0f, 0f, 3f), 60);
+        Assert.True(mover.IsGrounded, $"hanging at {mover.Transform.Position}");
+        Assert.InRange(Feet(mover), 0f, 0.05f);
+        Assert.True(mover.Transform.Position.Z > 2f, $"walked only to z = {mover.Transform.Position.Z}");
+    }
+
+    [Fact]
     public void A_kerb_within_the_step_offset_is_climbed()
     {
         var scene = new PhysicsScene();
