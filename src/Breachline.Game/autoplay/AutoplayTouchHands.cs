@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Breachline.Engine;
 using Breachline.Kit;
 
@@ -155,7 +156,7 @@ internal sealed class AutoplayTouchHands : AutoplayHands
         }
     }
 
-    private void Send() => engine.Input.SetTouches(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(down));
+    private void Send() => engine.Input.SetTouches(CollectionsMarshal.AsSpan(down));
 
     /// <summary>Boxes are worked out when touches come or the screen is drawn; a finger aims at where they are now.</summary>
     private void LayOut() => hud.SceneObject.GetComponentInParent<UiCanvas>()?.Layout(engine.Input.ScreenSize);

@@ -77,7 +77,7 @@ public sealed class DesktopBindings : Component
         var ui = screens!;
         if (keys.WasPressed(Key.M))
             ui.OnClickMap(game!.level is { NoMap: true } ? -1 : 0);
-        else if (keys.WasPressed(Key.H) && ui.hintBtnObj is not null)
+        else if (keys.WasPressed(Key.H))
             game!.showHintMenu();
 
         if (keys.WasPressed(Key.G) && ui.grenadeBtn is { ActiveInHierarchy: true } && !pullingFlashbang)

@@ -109,7 +109,7 @@ public static class KitGunModels
         b.Box("Stripe", m, new(0.017f, 0.03f, 0.06f), new(0.002f, 0.008f, 0.1f), accent);
         var magazine = b.Box("Magazine", m, new(0f, -0.093f, -0.028f), new(0.025f, 0.03f, 0.038f), Metal).Transform;
         var muzzle = b.Empty("Muzzle", m, new(0f, 0.03f, 0.148f));
-        return new Built(magazine, muzzle, new(0.16f, -0.17f, 0.42f), 0.05f, 0.32f);
+        return new Built(magazine, muzzle, new(0.16f, -0.17f, 0.42f), 0.05f, 0.44f);
     }
 
     private static Built Smg(Parts b, Transform m, Rgba accent)
