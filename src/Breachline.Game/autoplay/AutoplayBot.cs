@@ -323,12 +323,10 @@ public sealed class AutoplayBot : Component
         var turn = view.sensitivity * Time.TimeScale;
         if (turn > 0f)
         {
-            // Turn already on its way through the fingers is not asked for twice.
-            var pending = hands!.PendingLook * turn;
             // Half the way each frame, so the look's own smoothing does not carry it past.
             intent.Look = new Vector2(
-                Math.Clamp((yawError - pending.X) * 0.5f, -MaxTurnPerFrame, MaxTurnPerFrame) / turn,
-                -Math.Clamp((pitchError + pending.Y) * 0.5f, -MaxTurnPerFrame, MaxTurnPerFrame) / turn);
+                Math.Clamp(yawError * 0.5f, -MaxTurnPerFrame, MaxTurnPerFrame) / turn,
+                -Math.Clamp(pitchError * 0.5f, -MaxTurnPerFrame, MaxTurnPerFrame) / turn);
         }
         return MathF.Sqrt(yawError * yawError + pitchError * pitchError);
     }

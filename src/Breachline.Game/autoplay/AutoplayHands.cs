@@ -1,4 +1,3 @@
-using System.Numerics;
 using Breachline.Engine;
 
 namespace Breachline.Game;
@@ -14,7 +13,4 @@ internal abstract class AutoplayHands
 
     /// <summary>Let go of everything.</summary>
     public abstract void Release();
-
-    /// <summary>Turn already asked for that the view has not shown yet, in look units.</summary>
-    public virtual Vector2 PendingLook => Vector2.Zero;
 }

@@ -36,7 +36,6 @@ internal sealed class AutoplayTouchHands : AutoplayHands
     private readonly Dictionary<string, SceneObject?> controls = new();
     private readonly List<RawTouch> down = new();
     private Vector2? look;
-    private Vector2 lastSent;
     private bool tapping;
     private int tapCooldown;
 
@@ -46,8 +45,6 @@ internal sealed class AutoplayTouchHands : AutoplayHands
         this.input = input;
         this.hud = hud;
     }
-
-    public override Vector2 PendingLook => lastSent / 10f * new Vector2(1f, -1f);
 
     public override void Tap(UiButton button)
     {
@@ -80,7 +77,6 @@ internal sealed class AutoplayTouchHands : AutoplayHands
     {
         down.Clear();
         look = null;
-        lastSent = Vector2.Zero;
         tapping = false;
         Send();
     }
@@ -90,7 +86,6 @@ internal sealed class AutoplayTouchHands : AutoplayHands
     /// <summary>Drag by the wished turn: a tenth of a pixel per look unit, y down on the screen.</summary>
     private void Look(Vector2 turn)
     {
-        lastSent = Vector2.Zero;
         if (Control("Look Area") is not { ActiveInHierarchy: true } area || area.GetComponentInParent<UiCanvas>() is not { } canvas)
         {
             look = null;
@@ -113,7 +108,6 @@ internal sealed class AutoplayTouchHands : AutoplayHands
             return;
         }
         look = next;
-        lastSent = step;
         down.Add(new RawTouch(LookFinger, next));
     }
 

@@ -10,6 +10,10 @@ namespace Breachline.Game;
 /// view turns only while the drag lasts, so a finger resting on the area holds the aim still.
 /// It governs only a look that takes its turn from touches (the look's OnUI): at a desk the
 /// mouse looks on its own and the area lets it.
+///
+/// Touches arrive before anyone's frame, so the movement is handed to the look as it comes
+/// and the look turns in the same frame the finger moved; after the frame it is cleared, so
+/// a finger that stops stops the view.
 /// </summary>
 public sealed class UI_Aim : Component, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
@@ -39,20 +43,16 @@ public sealed class UI_Aim : Component, IInitializePotentialDragHandler, IBeginD
         canMouseLook = false;
         myData = NoFinger;
         deltaOfPointer = Vector2.Zero;
+        if (Governs())
+            Hand(Vector2.Zero);
     }
 
-    protected override void Update()
+    protected override void LateUpdate()
     {
-        if (PlayerAim is not { OnUI: true })
+        if (!Governs())
             return;
-        // An automatic walk steers the look toward where it goes until it arrives.
-        if (PlayerAim.input is { changePoint: true })
-            return;
-        PlayerAim.canMouseLook = canMouseLook;
-        if (myData == NoFinger)
-            return;
-        deltaOfPointer = Input.TryGetTouch(myData, out var touch) ? new Vector2(touch.DeltaPosition.X, -touch.DeltaPosition.Y) : Vector2.Zero;
-        PlayerAim.setMouseData(deltaOfPointer);
+        deltaOfPointer = Vector2.Zero;
+        Hand(deltaOfPointer);
     }
 
     // --- drag notifications ---------------------------------------------------
@@ -64,13 +64,35 @@ public sealed class UI_Aim : Component, IInitializePotentialDragHandler, IBeginD
     {
         myData = e.TouchId;
         canMouseLook = true;
+        if (Governs())
+            Hand(Vector2.Zero);
     }
 
-    public void OnDrag(PointerEvent e) => myData = e.TouchId;
+    public void OnDrag(PointerEvent e)
+    {
+        myData = e.TouchId;
+        deltaOfPointer = new Vector2(e.Delta.X, -e.Delta.Y);
+        if (Governs())
+            Hand(deltaOfPointer);
+    }
 
     public void OnEndDrag(PointerEvent e)
     {
         canMouseLook = false;
         myData = e.TouchId;
+        deltaOfPointer = Vector2.Zero;
+        if (Governs())
+            Hand(deltaOfPointer);
+    }
+
+    // --- private helpers ------------------------------------------------------
+
+    /// <summary>The area speaks for a touch look, except while an automatic walk steers it toward where it goes.</summary>
+    private bool Governs() => PlayerAim is { OnUI: true } look && look.input is not { changePoint: true };
+
+    private void Hand(Vector2 delta)
+    {
+        PlayerAim!.canMouseLook = canMouseLook;
+        PlayerAim.setMouseData(delta);
     }
 }
