@@ -12,7 +12,11 @@ public sealed class RaylibInputPump
 {
     private const int Gamepad = 0;
 
+    /// <summary>How far a trigger must be pulled to count as held (its axis runs −1 at rest to 1).</summary>
+    private const float TriggerPull = -1f / 3f;
+
     private readonly (Key Key, KeyboardKey Device)[] map = BuildMap();
+    private readonly (Key Key, GamepadButton Device)[] padMap = BuildPadMap();
     private readonly RawTouch[] device = new RawTouch[InputState.MaxTouches];
     private readonly RawTouch[] touches = new RawTouch[InputState.MaxTouches];
     private bool gamepadSeen;
@@ -94,17 +98,41 @@ public sealed class RaylibInputPump
         input.SetTouches(touches.AsSpan(0, n));
     }
 
-    /// <summary>The first pad's sticks; dead zones are the game's to choose. A pad pulled out leaves its axes at rest, not stuck.</summary>
+    /// <summary>Every pad key with the pad button behind it; the triggers also read from their axes.</summary>
+    public static (Key Key, GamepadButton Device)[] BuildPadMap() =>
+    [
+        (Key.PadSouth, GamepadButton.RightFaceDown), (Key.PadEast, GamepadButton.RightFaceRight),
+        (Key.PadWest, GamepadButton.RightFaceLeft), (Key.PadNorth, GamepadButton.RightFaceUp),
+        (Key.PadLeftShoulder, GamepadButton.LeftTrigger1), (Key.PadRightShoulder, GamepadButton.RightTrigger1),
+        (Key.PadLeftTrigger, GamepadButton.LeftTrigger2), (Key.PadRightTrigger, GamepadButton.RightTrigger2),
+        (Key.PadBack, GamepadButton.MiddleLeft), (Key.PadStart, GamepadButton.MiddleRight),
+        (Key.PadLeftStick, GamepadButton.LeftThumb), (Key.PadRightStick, GamepadButton.RightThumb),
+        (Key.PadUp, GamepadButton.LeftFaceUp), (Key.PadDown, GamepadButton.LeftFaceDown),
+        (Key.PadLeft, GamepadButton.LeftFaceLeft), (Key.PadRight, GamepadButton.LeftFaceRight),
+    ];
+
+    /// <summary>The first pad's sticks and buttons; dead zones are the game's to choose. A pad pulled out leaves everything at rest, not stuck.</summary>
     private void PumpGamepad(InputState input)
     {
         if (!Raylib.IsGamepadAvailable(Gamepad))
         {
             if (gamepadSeen)
+            {
                 WriteSticks(input, Vector2.Zero, Vector2.Zero);
+                foreach (var (key, _) in padMap)
+                    input.SetKey(key, false);
+            }
             gamepadSeen = false;
             return;
         }
         gamepadSeen = true;
+        foreach (var (key, button) in padMap)
+            input.SetKey(key, Raylib.IsGamepadButtonDown(Gamepad, button));
+        // Pads whose triggers are only axes report no button for them.
+        if (Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftTrigger) > TriggerPull)
+            input.SetKey(Key.PadLeftTrigger, true);
+        if (Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.RightTrigger) > TriggerPull)
+            input.SetKey(Key.PadRightTrigger, true);
         var (move, look) = StickAxes(
             new Vector2(Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftY)),
             new Vector2(Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.RightX), Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.RightY)));

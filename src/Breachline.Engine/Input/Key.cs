@@ -1,6 +1,11 @@
 namespace Breachline.Engine;
 
-/// <summary>Keyboard keys the game can read. The desktop maps its library's codes onto these.</summary>
+/// <summary>
+/// Keyboard keys and gamepad buttons the game can read, all as keys: pressed, held and
+/// released alike. The desktop maps its library's codes onto these. The pad's face buttons
+/// are named by where they sit (south is A on most pads), its triggers read as held past a
+/// third of their travel.
+/// </summary>
 public enum Key
 {
     None,
@@ -10,4 +15,8 @@ public enum Key
     Left, Right, Up, Down,
     LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    PadSouth, PadEast, PadWest, PadNorth,
+    PadLeftShoulder, PadRightShoulder, PadLeftTrigger, PadRightTrigger,
+    PadBack, PadStart, PadLeftStick, PadRightStick,
+    PadUp, PadDown, PadLeft, PadRight,
 }

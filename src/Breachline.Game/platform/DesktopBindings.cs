@@ -9,7 +9,8 @@ namespace Breachline.Game;
 /// sprint) act only while the HUD is up, the game runs and no map covers it; here the HUD's
 /// own buttons get keys: Esc pauses and backs out of whatever is open, M the map, H the hint,
 /// G a grenade (held to pull, let go to throw), F a flashbang the same way, Enter starts the
-/// mission from the briefing.
+/// mission from the briefing. On a gamepad: Start is Esc, Back the map, up on the pad the
+/// hint, north the grenade, the right shoulder the flashbang, south starts the mission.
 ///
 /// Two ways to hold the mouse: at a desk it is captured to look and fire; in touch play it is
 /// a finger on the on-screen controls. Touch play starts with the run's touch option, or the
@@ -54,14 +55,14 @@ public sealed class DesktopBindings : Component
             return;
 
         var keys = Input;
-        if (keys.WasPressed(Key.Escape))
+        if (Pressed(Key.Escape, Key.PadStart))
             BackOut();
-        else if (keys.WasPressed(Key.Enter))
+        else if (Pressed(Key.Enter, Key.PadSouth))
             PressStart();
 
         Playing = screens.hudParent is { ActiveInHierarchy: true } && Time.TimeScale > 0f && !MapOpen() && !game.MissionEnded;
         if (Playing)
-            PlayKeys(keys);
+            PlayKeys();
         else
             LetGo();
         if (controls is not null && controls.Enabled != Playing)
@@ -72,33 +73,37 @@ public sealed class DesktopBindings : Component
 
     // --- private helpers ------------------------------------------------------
 
-    private void PlayKeys(InputState keys)
+    private void PlayKeys()
     {
         var ui = screens!;
-        if (keys.WasPressed(Key.M))
+        if (Pressed(Key.M, Key.PadBack))
             ui.OnClickMap(game!.level is { NoMap: true } ? -1 : 0);
-        else if (keys.WasPressed(Key.H))
+        else if (Pressed(Key.H, Key.PadUp))
             game!.showHintMenu();
 
-        if (keys.WasPressed(Key.G) && ui.grenadeBtn is { ActiveInHierarchy: true } && !pullingFlashbang)
+        if (Pressed(Key.G, Key.PadNorth) && ui.grenadeBtn is { ActiveInHierarchy: true } && !pullingFlashbang)
         {
             game!.throughGrenade(true);
             pullingGrenade = true;
         }
-        else if (pullingGrenade && !keys.IsHeld(Key.G))
+        else if (pullingGrenade && !Held(Key.G, Key.PadNorth))
             ThrowGrenade();
 
-        if (keys.WasPressed(Key.F) && ui.flashbangBtn is { ActiveInHierarchy: true } && !pullingGrenade)
+        if (Pressed(Key.F, Key.PadRightShoulder) && ui.flashbangBtn is { ActiveInHierarchy: true } && !pullingGrenade)
         {
             game!.selectBomb(2);
             pullingFlashbang = game.ThrowableArmed;
         }
-        else if (pullingFlashbang && !keys.IsHeld(Key.F))
+        else if (pullingFlashbang && !Held(Key.F, Key.PadRightShoulder))
             ThrowFlashbang();
 
-        if (devKeys && keys.WasPressed(Key.A))
+        if (devKeys && Input.WasPressed(Key.A))
             AlertEveryone();
     }
+
+    private bool Pressed(Key key, Key pad) => Input.WasPressed(key) || Input.WasPressed(pad);
+
+    private bool Held(Key key, Key pad) => Input.IsHeld(key) || Input.IsHeld(pad);
 
     /// <summary>Esc backs out of whatever is open over play, and pauses play itself.</summary>
     private void BackOut()

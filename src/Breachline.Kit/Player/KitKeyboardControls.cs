@@ -3,10 +3,13 @@ using Breachline.Engine;
 namespace Breachline.Kit;
 
 /// <summary>
-/// Keyboard and mouse for desktop play and development scenes: WASD or the arrows walk,
-/// the mouse looks, left button fires, right button aims, R reloads, G holds a grenade,
-/// C toggles crouch, Space jumps, Left Shift sprints. It captures the cursor while it is
-/// enabled and the window has focus; Escape lets the cursor go until the next left click.
+/// Keyboard, mouse and gamepad buttons for desktop play and development scenes: WASD or the
+/// arrows walk, the mouse looks, left button fires, right button aims, R reloads, G holds a
+/// grenade, C toggles crouch, Space jumps, Left Shift sprints. On a pad the right trigger
+/// fires, the left aims, south jumps, east crouches, west reloads, north holds a grenade and
+/// a click of the left stick sprints (its sticks move and look through the input's axes).
+/// It captures the cursor while it is enabled and the window has focus; Escape lets the
+/// cursor go until the next left click.
 ///
 /// It changes a flag of <see cref="KitInput"/> only when its own key changes, so on-screen
 /// controls writing the same flags keep working beside it, and removing it leaves them alone.
@@ -81,15 +84,15 @@ public sealed class KitKeyboardControls : Component
         if (captureCursor)
             Engine.App.CursorCaptured = Captured;
 
-        Direction(ref input.forwardHold, Key.W, Key.Up);
-        Direction(ref input.backHold, Key.S, Key.Down);
-        Direction(ref input.leftHold, Key.A, Key.Left);
-        Direction(ref input.rightHold, Key.D, Key.Right);
-        Follow(ref input.sprintHold, Key.LeftShift);
-        Follow(ref input.jumpPress, Key.Space);
+        Either(ref input.forwardHold, Key.W, Key.Up);
+        Either(ref input.backHold, Key.S, Key.Down);
+        Either(ref input.leftHold, Key.A, Key.Left);
+        Either(ref input.rightHold, Key.D, Key.Right);
+        Either(ref input.sprintHold, Key.LeftShift, Key.PadLeftStick);
+        Either(ref input.jumpPress, Key.Space, Key.PadSouth);
         if (grenadeKey)
-            Follow(ref input.grenadeHold, Key.G);
-        if (keys.WasPressed(Key.C))
+            Either(ref input.grenadeHold, Key.G, Key.PadNorth);
+        if (keys.WasPressed(Key.C) || keys.WasPressed(Key.PadEast))
             input.crouchHold = !input.crouchHold;
 
         if (reloading)
@@ -97,7 +100,7 @@ public sealed class KitKeyboardControls : Component
             input.reloadPress = false;
             reloading = false;
         }
-        if (keys.WasPressed(Key.R))
+        if (keys.WasPressed(Key.R) || keys.WasPressed(Key.PadWest))
         {
             input.reloadPress = true;
             reloading = true;
@@ -106,10 +109,11 @@ public sealed class KitKeyboardControls : Component
         var playing = mouseControls && (Captured || !captureCursor);
         if (swallowClick && !keys.PointerHeld)
             swallowClick = false;
-        var fire = playing && keys.PointerHeld && !swallowClick;
+        // The pad's triggers are the pad's own: they fire and aim whatever the mouse is doing.
+        var fire = (playing && keys.PointerHeld && !swallowClick) || keys.IsHeld(Key.PadRightTrigger);
         if (fire != firing)
             input.fireHold = firing = fire;
-        var aim = playing && keys.SecondaryHeld;
+        var aim = (playing && keys.SecondaryHeld) || keys.IsHeld(Key.PadLeftTrigger);
         if (aim != aiming)
             input.zoomHold = aiming = aim;
 
@@ -124,21 +128,13 @@ public sealed class KitKeyboardControls : Component
 
     // --- private helpers ------------------------------------------------------
 
-    /// <summary>A direction hold follows either of its two keys, changing only when they do.</summary>
-    private void Direction(ref bool hold, Key key, Key other)
+    /// <summary>A hold follows either of its two keys, changing only when they do.</summary>
+    private void Either(ref bool hold, Key key, Key other)
     {
         var keys = Input;
         if (keys.WasPressed(key) || keys.WasPressed(other))
             hold = true;
         else if ((keys.WasReleased(key) || keys.WasReleased(other)) && !keys.IsHeld(key) && !keys.IsHeld(other))
-            hold = false;
-    }
-
-    private void Follow(ref bool hold, Key key)
-    {
-        if (Input.WasPressed(key))
-            hold = true;
-        else if (Input.WasReleased(key))
             hold = false;
     }
 
@@ -162,11 +158,11 @@ public sealed class KitKeyboardControls : Component
             input.leftHold = false;
         if (keys.IsHeld(Key.D) || keys.IsHeld(Key.Right))
             input.rightHold = false;
-        if (keys.IsHeld(Key.LeftShift))
+        if (keys.IsHeld(Key.LeftShift) || keys.IsHeld(Key.PadLeftStick))
             input.sprintHold = false;
-        if (keys.IsHeld(Key.Space))
+        if (keys.IsHeld(Key.Space) || keys.IsHeld(Key.PadSouth))
             input.jumpPress = false;
-        if (grenadeKey && keys.IsHeld(Key.G))
+        if (grenadeKey && (keys.IsHeld(Key.G) || keys.IsHeld(Key.PadNorth)))
             input.grenadeHold = false;
     }
 }

@@ -14,7 +14,7 @@ public class RaylibInputPumpTests
 
         foreach (var key in Enum.GetValues<Key>())
         {
-            if (key == Key.None)
+            if (key == Key.None || key.ToString().StartsWith("Pad", StringComparison.Ordinal))
                 continue;
             var entries = Array.FindAll(map, e => e.Key == key);
             var entry = Assert.Single(entries);
@@ -22,6 +22,16 @@ public class RaylibInputPumpTests
             Assert.Equal(expected, entry.Device.ToString());
         }
         Assert.Equal(map.Length, map.Select(e => e.Device).Distinct().Count());
+    }
+
+    [Fact]
+    public void Every_pad_key_reads_one_pad_button_and_no_button_serves_two()
+    {
+        var pad = RaylibInputPump.BuildPadMap();
+        var padKeys = Enum.GetValues<Key>().Where(k => k.ToString().StartsWith("Pad", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(padKeys.Order(), pad.Select(e => e.Key).Order());
+        Assert.Equal(pad.Length, pad.Select(e => e.Device).Distinct().Count());
+        Assert.DoesNotContain(pad, e => e.Device == Raylib_cs.GamepadButton.Unknown);
     }
 
     private static readonly Vector2 Mouse = new(400f, 300f);

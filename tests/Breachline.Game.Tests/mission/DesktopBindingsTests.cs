@@ -27,14 +27,16 @@ public class DesktopBindingsTests
         run.Step(2);
     }
 
-    [Fact]
-    public void Esc_pauses_and_lets_the_cursor_go_and_Esc_again_plays_on_with_it_captured()
+    [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.PadStart)]
+    public void Esc_pauses_and_lets_the_cursor_go_and_Esc_again_plays_on_with_it_captured(Key esc)
     {
         var run = Playing();
         Assert.True(run.Engine.App.CursorCaptured);
         Assert.True(run.Bindings.Playing);
 
-        run.Tap(Key.Escape);
+        run.Tap(esc);
         Assert.True(run.Screens.pauseMenuParent!.ActiveInHierarchy);
         Assert.Equal(0f, run.Engine.Time.TimeScale);
         Assert.False(run.Engine.App.CursorCaptured);
@@ -45,7 +47,7 @@ public class DesktopBindingsTests
         Assert.False(run.Input.forwardHold);
         run.Engine.Input.SetKey(Key.W, false);
 
-        run.Tap(Key.Escape);
+        run.Tap(esc);
         run.Step();
         Assert.False(run.Screens.pauseMenuParent.ActiveInHierarchy);
         Assert.Equal(1f, run.Engine.Time.TimeScale);
@@ -73,13 +75,15 @@ public class DesktopBindingsTests
         Assert.True(run.HudUp);
     }
 
-    [Fact]
-    public void G_pulls_a_grenade_while_held_and_letting_go_throws_one_from_the_stock()
+    [Theory]
+    [InlineData(Key.G)]
+    [InlineData(Key.PadNorth)]
+    public void G_pulls_a_grenade_while_held_and_letting_go_throws_one_from_the_stock(Key grenade)
     {
         var run = Playing(6, prepare: s => s.SetInt(StoredKeys.Grenades, 2));
-        Hold(run, Key.G, 10);
+        Hold(run, grenade, 10);
         Assert.True(run.Input.grenadeHold);
-        Let(run, Key.G);
+        Let(run, grenade);
         Assert.False(run.Input.grenadeHold);
         Assert.Equal(1, run.Engine.Store.GetInt(StoredKeys.Grenades, 0));
     }

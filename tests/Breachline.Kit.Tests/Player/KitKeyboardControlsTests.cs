@@ -38,6 +38,12 @@ public class KitKeyboardControlsTests
         { Key.LeftShift, nameof(KitInput.sprintHold) },
         { Key.Space, nameof(KitInput.jumpPress) },
         { Key.G, nameof(KitInput.grenadeHold) },
+        // A gamepad's buttons: the triggers fire and aim, the face buttons jump and throw, a stick click sprints.
+        { Key.PadRightTrigger, nameof(KitInput.fireHold) },
+        { Key.PadLeftTrigger, nameof(KitInput.zoomHold) },
+        { Key.PadSouth, nameof(KitInput.jumpPress) },
+        { Key.PadNorth, nameof(KitInput.grenadeHold) },
+        { Key.PadLeftStick, nameof(KitInput.sprintHold) },
     };
 
     private static bool Flag(KitInput input, string name) => name switch
@@ -49,6 +55,8 @@ public class KitKeyboardControlsTests
         nameof(KitInput.sprintHold) => input.sprintHold,
         nameof(KitInput.jumpPress) => input.jumpPress,
         nameof(KitInput.grenadeHold) => input.grenadeHold,
+        nameof(KitInput.fireHold) => input.fireHold,
+        nameof(KitInput.zoomHold) => input.zoomHold,
         _ => throw new ArgumentException(name),
     };
 
@@ -93,23 +101,25 @@ public class KitKeyboardControlsTests
         Assert.True(rig.Input.zoomHold);
     }
 
-    [Fact]
-    public void R_presses_reload_for_one_frame_and_C_toggles_crouch()
+    [Theory]
+    [InlineData(Key.R, Key.C)]
+    [InlineData(Key.PadWest, Key.PadEast)]
+    public void Reload_presses_for_one_frame_and_crouch_toggles(Key reload, Key crouch)
     {
         var rig = Rig();
-        Press(rig, Key.R);
+        Press(rig, reload);
         Assert.True(rig.Input.reloadPress);
         rig.Step();
         Assert.False(rig.Input.reloadPress);
         rig.Step(3);
         Assert.False(rig.Input.reloadPress);
 
-        Press(rig, Key.C);
-        Release(rig, Key.C);
+        Press(rig, crouch);
+        Release(rig, crouch);
         Assert.True(rig.Input.crouchHold);
         rig.StepSeconds(0.5f);
         Assert.True(rig.Body.IsCrouched);
-        Press(rig, Key.C);
+        Press(rig, crouch);
         Assert.False(rig.Input.crouchHold);
     }
 
