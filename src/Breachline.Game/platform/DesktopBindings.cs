@@ -54,7 +54,6 @@ public sealed class DesktopBindings : Component
         if (game is null || screens is null)
             return;
 
-        var keys = Input;
         if (Pressed(Key.Escape, Key.PadStart))
             BackOut();
         else if (Pressed(Key.Enter, Key.PadSouth))
@@ -118,10 +117,7 @@ public sealed class DesktopBindings : Component
         else if (ui.flashBangInstructionPopup is { ActiveInHierarchy: true })
             ui.gotFlashBangInstructions();
         else if (ui.hudParent is { ActiveInHierarchy: true } && Time.TimeScale > 0f && !game!.MissionEnded)
-        {
-            LetGo();
             game.pauseGameOnClick();
-        }
     }
 
     /// <summary>Enter on the briefing is the start button, once it has popped up.</summary>

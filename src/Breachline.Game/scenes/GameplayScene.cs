@@ -84,13 +84,6 @@ public static class GameplayScene
         controls.input = input;
         controls.walker = ui.walker;
         ui.lookArea.PlayerAim = look;
-        // The kit's own on-screen entry points reach the HUD's controls of the same roles.
-        input.ReloadButton = ui.reloadBtn.SceneObject;
-        input.ZoomButton = ui.zoomBtn.SceneObject;
-        input.GrenadeButton = ui.grenadeBtn;
-        input.ShootButton = ui.fireButton;
-        input.BulletInfo = ui.ammoText;
-        input.BulletFiller = ui.ammoFillImage;
 
         var flash = FlashOverlay(scene);
         var game = scene.Create("GameController").AddComponent<GameController>();
