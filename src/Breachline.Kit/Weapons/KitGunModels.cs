@@ -15,6 +15,8 @@ public static class KitGunModels
     private static readonly Rgba Polymer = new(28, 28, 30);
     private static readonly Rgba Glass = new(70, 130, 170);
     private static readonly Rgba FlashColour = new(255, 214, 130, 0);
+    private static readonly Rgba Glove = new(44, 42, 40);
+    private static readonly Rgba Sleeve = new(62, 70, 58);
 
     /// <summary>One accent per store slot, so two guns of a class still look apart.</summary>
     private static readonly Rgba[] Accents =
@@ -109,6 +111,9 @@ public static class KitGunModels
         b.Box("Stripe", m, new(0.017f, 0.03f, 0.06f), new(0.002f, 0.008f, 0.1f), accent);
         var magazine = b.Box("Magazine", m, new(0f, -0.093f, -0.028f), new(0.025f, 0.03f, 0.038f), Metal).Transform;
         var muzzle = b.Empty("Muzzle", m, new(0f, 0.03f, 0.148f));
+        // Two hands round the grip, the support hand cupping it from the left.
+        Hand(b, m, "Firing", new(0f, -0.045f, -0.02f), -12f, 0.05f, yaw: -10f);
+        Hand(b, m, "Support", new(-0.02f, -0.06f, 0.0f), -12f, 0.045f, yaw: 20f);
         return new Built(magazine, muzzle, new(0.16f, -0.17f, 0.42f), 0.05f, 0.44f);
     }
 
@@ -125,6 +130,8 @@ public static class KitGunModels
         b.Box("Front Sight", m, new(0f, 0.065f, 0.21f), new(0.006f, 0.02f, 0.006f), Metal);
         var magazine = b.Box("Magazine", m, new(0f, -0.095f, 0.1f), new(0.028f, 0.16f, 0.04f), accent).Transform;
         var muzzle = b.Empty("Muzzle", m, new(0f, 0.035f, 0.345f));
+        Hand(b, m, "Firing", new(0f, -0.05f, 0f), -10f, 0.05f);
+        Hand(b, m, "Support", new(0f, -0.045f, 0.19f), 0f, 0.045f, yaw: 25f);
         return new Built(magazine, muzzle, new(0.18f, -0.19f, 0.45f), 0.075f, 0.3f);
     }
 
@@ -140,6 +147,8 @@ public static class KitGunModels
         b.Box("Front Sight", m, new(0f, 0.08f, 0.4f), new(0.008f, 0.04f, 0.008f), Metal);
         var magazine = b.Box("Magazine", m, new(0f, -0.08f, 0.12f), new(0.03f, 0.14f, 0.06f), Steel, pitch: 14f).Transform;
         var muzzle = b.Empty("Muzzle", m, new(0f, 0.04f, 0.64f));
+        Hand(b, m, "Firing", new(0f, -0.055f, -0.04f), -14f, 0.05f);
+        Hand(b, m, "Support", new(0f, -0.005f, 0.32f), 0f, 0.075f, yaw: 30f);
         return new Built(magazine, muzzle, new(0.19f, -0.2f, 0.48f), 0.09f, 0.38f);
     }
 
@@ -169,6 +178,8 @@ public static class KitGunModels
         var magazine = b.Box("Magazine", m, new(0f, assault ? -0.075f : -0.045f, 0.1f),
             new(0.03f, assault ? 0.12f : 0.06f, 0.07f), Steel, pitch: assault ? 12f : 0f).Transform;
         var muzzle = b.Empty("Muzzle", m, new(0f, 0.035f, 0.23f + barrel));
+        Hand(b, m, "Firing", new(0f, -0.055f, -0.04f), -14f, 0.05f);
+        Hand(b, m, "Support", new(0f, 0.0f, 0.3f), 0f, 0.07f, yaw: 30f);
         return new Built(magazine, muzzle, new(0.2f, -0.21f, 0.5f), 0.11f, 0.4f);
     }
 
@@ -185,7 +196,27 @@ public static class KitGunModels
         b.Box("Stock", m, new(0f, 0.02f, -0.22f), new(0.06f, 0.09f, 0.22f), Polymer);
         var magazine = b.Box("Power Cell", m, new(0f, -0.06f, 0.16f), new(0.05f, 0.06f, 0.1f), accent, unlit: true).Transform;
         var muzzle = b.Empty("Muzzle", m, new(0f, 0.03f, 0.5f));
+        Hand(b, m, "Firing", new(0f, -0.06f, -0.05f), -12f, 0.055f);
+        Hand(b, m, "Support", new(0f, -0.01f, 0.27f), 0f, 0.09f, yaw: 30f);
         return new Built(magazine, muzzle, new(0.2f, -0.2f, 0.46f), 0.1f, 0.36f);
+    }
+
+    /// <summary>
+    /// A gloved hand closed round a grip (or under a handguard) and the sleeve of its forearm
+    /// running back and down out of view, so the gun is held, not floating. The support hand
+    /// comes in from the left, the firing hand's from the right: the forearm turns by the given yaw.
+    /// </summary>
+    private static void Hand(Parts b, Transform m, string name, Vector3 at, float pitch, float width, float yaw = 0f)
+    {
+        var hand = b.Empty(name + " Hand", m, at);
+        hand.LocalRotation = Mathx.Euler(pitch, 0f, 0f);
+        b.Box(name + " Glove", hand, Vector3.Zero, new(width, 0.06f, 0.075f), Glove);
+        var arm = b.Empty(name + " Arm", hand, new(0f, -0.02f, -0.02f));
+        // Negative pitch lifts the front, so the sleeve's far end drops below the view; a
+        // positive yaw swings that end to the left.
+        arm.LocalRotation = Mathx.Euler(-38f - pitch, yaw, 0f);
+        b.Box(name + " Sleeve", arm, new(0f, 0f, -0.2f), new(0.075f, 0.075f, 0.36f), Sleeve);
+        b.Box(name + " Cuff", arm, new(0f, 0f, -0.035f), new(0.08f, 0.08f, 0.03f), Glove);
     }
 
     /// <summary>Makes the parts of one model: each a child object with a mesh, on the model's layer.</summary>
