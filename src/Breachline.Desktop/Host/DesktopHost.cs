@@ -62,7 +62,7 @@ public sealed class DesktopHost : IGameHost
         var list = new RenderList();
         var input = new RaylibInputPump();
         var clock = new FrameClock(options.FixedDt);
-        bool focused = Raylib.IsWindowFocused();
+        bool focused = options.Autoplay || Raylib.IsWindowFocused();
         var cursorCaptured = false;
         // The window system reports where the pointer already was only after the first frames.
         engine.Input.SkipPointerMovement();
@@ -70,7 +70,8 @@ public sealed class DesktopHost : IGameHost
 
         while (!Raylib.WindowShouldClose() && !engine.App.QuitRequested && shutdown?.Requested != true)
         {
-            bool nowFocused = Raylib.IsWindowFocused();
+            // A bot's run is the bot's: the desk's keys and mouse, and its focus, stay out of it.
+            bool nowFocused = options.Autoplay || Raylib.IsWindowFocused();
             var lostFocus = focused && !nowFocused;
             if (nowFocused != focused)
             {
@@ -82,7 +83,6 @@ public sealed class DesktopHost : IGameHost
             }
             // The window library lets go of held keys itself while unfocused, so pumping on is safe;
             // a window that never reports focus (a bare X server) still gets its input.
-            // A bot's run is the bot's: the desk's keys and mouse (and a focus change) stay out of its controls.
             if (options.Autoplay)
                 RaylibInputPump.WriteScreenSize(engine.Input);
             else if (lostFocus)

@@ -14,7 +14,8 @@ namespace Breachline.Game;
 ///
 /// Two ways to hold the mouse: at a desk it is captured to look and fire; in touch play it is
 /// a finger on the on-screen controls. Touch play starts with the run's touch option, or the
-/// first time a real finger touches the screen, and then lasts the mission.
+/// first time a real finger touches the screen, and then lasts the mission. Leaving the window
+/// pauses play; the pause menu brings it back.
 /// </summary>
 public sealed class DesktopBindings : Component
 {
@@ -69,6 +70,16 @@ public sealed class DesktopBindings : Component
     }
 
     protected override void OnDisable() => LetGo();
+
+    /// <summary>The window going to the background (a phone's home button) pauses play, so nobody dies while away.</summary>
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused && game is { MissionEnded: false } && screens?.hudParent is { ActiveInHierarchy: true } && Time.TimeScale > 0f)
+        {
+            LetGo();
+            game.pauseGameOnClick();
+        }
+    }
 
     // --- private helpers ------------------------------------------------------
 

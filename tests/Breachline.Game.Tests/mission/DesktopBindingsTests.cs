@@ -55,6 +55,20 @@ public class DesktopBindingsTests
     }
 
     [Fact]
+    public void Leaving_the_window_pauses_play_and_coming_back_leaves_the_pause_menu_up()
+    {
+        var run = Playing();
+        run.Engine.App.NotifyPause(true);
+        run.Step();
+        Assert.True(run.Screens.pauseMenuParent!.ActiveInHierarchy);
+        Assert.Equal(0f, run.Engine.Time.TimeScale);
+        run.Engine.App.NotifyPause(false);
+        run.Step(5);
+        Assert.True(run.Screens.pauseMenuParent.ActiveInHierarchy);
+        Assert.Equal(0f, run.Engine.Time.TimeScale);
+    }
+
+    [Fact]
     public void M_opens_the_map_over_play_and_Esc_closes_it_and_H_opens_the_hint()
     {
         var run = Playing();
