@@ -126,7 +126,7 @@ public static class GameplayScreens
         lit.GetComponent<UiImage>()!.Outline = 5f;
         lit.SetActive(false);
         // Four faint arrows say what the ring is before the thumb finds it.
-        foreach (var (glyph, at) in new[] { ("▲", new Vector2(0, 1)), ("▼", new Vector2(0, -1)), ("◀", new Vector2(-1, 0)), ("▶", new Vector2(1, 0)) })
+        foreach (var (glyph, at) in new[] { ("\u25b2", new Vector2(0, 1)), ("\u25bc", new Vector2(0, -1)), ("\u25c0", new Vector2(-1, 0)), ("\u25b6", new Vector2(1, 0)) })
             UiBuild.Text(t, "Move Stick Arrow " + glyph, glyph, UiBuild.Centre, at * (StickRing / 2f - 24f), new Vector2(30, 30), 18, UiBuild.Paper.WithAlpha(0.45f));
         var knob = Quiet(UiBuild.Pin(t, "Move Knob", UiBuild.Centre, Vector2.Zero, new Vector2(StickKnob, StickKnob), UiBuild.Paper.WithAlpha(0.55f), Round));
         var knobRim = Quiet(UiBuild.Fill(knob.Transform, "Move Knob Rim", UiBuild.Paper.WithAlpha(0.8f))).GetComponent<UiImage>()!;
@@ -138,8 +138,8 @@ public static class GameplayScreens
         ui.walker.HeldMarker = lit;
 
         var row = area.Y + area.Height + HudButton / 2f + 24f;
-        ui.walkBtn = RoundButton(hud, "Walk Button", Vector2.Zero, new Vector2(area.Centre.X - 56f, row), HudButton, Plate, null, "WALK", "↑");
-        ui.runBtn = RoundButton(hud, "Run Button", Vector2.Zero, new Vector2(area.Centre.X + 56f, row), HudButton, Plate, null, "RUN", "⇈");
+        ui.walkBtn = RoundButton(hud, "Walk Button", Vector2.Zero, new Vector2(area.Centre.X - 56f, row), HudButton, Plate, null, "WALK", "\u2191");
+        ui.runBtn = RoundButton(hud, "Run Button", Vector2.Zero, new Vector2(area.Centre.X + 56f, row), HudButton, Plate, null, "RUN", "\u21c8");
     }
 
     private static void Health(Transform hud, GameplayUi ui)
