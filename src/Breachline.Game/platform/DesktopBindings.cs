@@ -26,6 +26,9 @@ public sealed class DesktopBindings : Component
     public KitKeyboardControls? controls;
     public KitLook? look;
 
+    /// <summary>The keys' badges on the on-screen buttons: shown at a desk, hidden in touch play.</summary>
+    public IReadOnlyList<SceneObject> keyHints = [];
+
     /// <summary>The mouse is a finger from the start.</summary>
     public bool touchPlay;
 
@@ -208,5 +211,7 @@ public sealed class DesktopBindings : Component
             look.OnUI = touchPlay;
             look.canMouseLook = !touchPlay;
         }
+        foreach (var hint in keyHints)
+            hint.SetActive(!touchPlay);
     }
 }

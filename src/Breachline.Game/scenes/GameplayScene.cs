@@ -118,6 +118,7 @@ public static class GameplayScene
         if (keys.controls is not null)
             keys.controls.grenadeKey = false;
         keys.look = look;
+        keys.keyHints = ui.keyHints;
         keys.touchPlay = options?.Touch ?? false;
         keys.devKeys = options?.DevKeys ?? false;
         scene.Create("TimeScaleSetter").AddComponent<TimeScaleSetter>();

@@ -107,6 +107,28 @@ public static class GameplayScreens
         Ammo(hud, ui);
         Actions(hud, ui);
         Throwables(hud, ui);
+        KeyHints(ui);
+    }
+
+    /// <summary>
+    /// At a desk each button wears the key that does its job, so the on-screen layout teaches
+    /// the keyboard; the bindings hide them in touch play.
+    /// </summary>
+    private static void KeyHints(GameplayUi ui)
+    {
+        foreach (var (button, key) in new (UiButton, string)[]
+        {
+            (ui.pauseBtn, "ESC"), (ui.mapButton, "M"), (ui.noMapButton, "M"), (ui.hintBtn, "H"),
+            (ui.fireBtn, "LMB"), (ui.zoomBtn, "RMB"), (ui.reloadBtn, "R"), (ui.jumpBtn, "SPACE"), (ui.crouchBtn, "C"),
+            (ui.grenadeButton, "G"), (ui.flashbangButton, "F"), (ui.walkBtn, "W"), (ui.runBtn, "SHIFT"),
+        })
+        {
+            var width = 14f + 9f * key.Length;
+            var badge = Quiet(UiBuild.Pin(button.Transform, button.Name + " Key", new Vector2(0.5f, 0f), new Vector2(0, 2), new Vector2(width, 20), UiBuild.Night.WithAlpha(0.85f), Round));
+            var label = UiBuild.Text(badge.Transform, button.Name + " Key Label", key, UiBuild.Centre, Vector2.Zero, new Vector2(width, 20), 12, UiBuild.Paper.WithAlpha(0.9f));
+            label.Shadow = false;
+            ui.keyHints.Add(badge);
+        }
     }
 
     /// <summary>

@@ -51,6 +51,9 @@ public sealed class GameplayUi
     public UiButton walkBtn = null!;
     public UiButton runBtn = null!;
 
+    /// <summary>The key badges on the HUD's buttons, for desk play.</summary>
+    public List<SceneObject> keyHints = new();
+
     public SceneObject hpParent = null!;
     public UiText HPText = null!;
 

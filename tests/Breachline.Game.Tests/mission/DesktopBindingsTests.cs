@@ -132,11 +132,15 @@ public class DesktopBindingsTests
     public void A_real_finger_turns_desk_play_into_touch_play()
     {
         var run = Playing();
+        var reloadKey = run.Engine.Find("Reload Button Key");
         Assert.False(run.Look.OnUI);
+        Assert.True(reloadKey is { ActiveInHierarchy: true });
 
         run.Finger(7, new Vector2(700f, 360f));
         run.Step(2);
         Assert.True(run.Look.OnUI);
+        // The keys' badges go with the keyboard's part of the screen.
+        Assert.False(reloadKey!.ActiveInHierarchy);
         Assert.False(run.Engine.App.CursorCaptured);
         var yaw = run.Look.Yaw;
         run.Finger(7, new Vector2(760f, 360f));

@@ -64,9 +64,15 @@ public class GameplayScreensTests
         {
             var value = field.GetValue(ui);
             Assert.True(value is not null, $"{field.Name} is not filled");
-            // Sprites are shared values; everything else is one widget per handle.
+            // Sprites are shared values; a list holds widgets of its own; everything else is one widget per handle.
             if (value is UiSprite)
                 continue;
+            if (value is List<SceneObject> list)
+            {
+                Assert.NotEmpty(list);
+                Assert.All(list, o => Assert.True(o.GetComponentInParent<UiCanvas>() == ui.canvas, $"{field.Name} holds {o.Name}, not on the gameplay canvas"));
+                continue;
+            }
             Assert.False(seen.TryGetValue(value, out var other), $"{field.Name} and {other} are the same {value.GetType().Name}");
             seen[value] = field.Name;
             var obj = value as SceneObject ?? (value as Component)?.SceneObject;
