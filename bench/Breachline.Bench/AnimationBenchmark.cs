@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Breachline.Engine;
 
@@ -51,22 +50,8 @@ public static class AnimationBenchmark
             }
         }
 
-        var samples = new double[TimedFrames];
-        long allocated = 0;
-        for (var frame = 0; frame < WarmupFrames + TimedFrames; frame++)
-        {
-            Drive(animators, frame);
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            var start = Stopwatch.GetTimestamp();
-            engine.Step(Frame);
-            var ticks = Stopwatch.GetTimestamp() - start;
-            if (frame < WarmupFrames)
-                continue;
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-            samples[frame - WarmupFrames] = ticks * 1e6 / Stopwatch.Frequency;
-        }
-        Array.Sort(samples);
-        return new Result(samples.Average(), samples[(int)(TimedFrames * 0.99)], allocated / (double)TimedFrames);
+        var frames = FrameSamples.Step(engine, Frame, WarmupFrames, TimedFrames, beforeFrame: frame => Drive(animators, frame));
+        return new Result(frames.Mean * 1000.0, frames.P99 * 1000.0, frames.BytesPerFrame);
     }
 
     /// <summary>What game code would set each frame: a mix of movement, aim and the odd shot, reload, hit and death.</summary>

@@ -26,14 +26,14 @@ public static class KitNpcBenchmark
         var full = Measure(minds: true);
         var bodies = Measure(minds: false);
         Console.WriteLine($"kitnpc: {Soldiers} soldiers hunting a player in a walled range, {TimedFrames} frames of {Frame * 1000f:0.0} ms");
-        Console.WriteLine($"  kit's own work          mean {full.KitMeanMillis,7:0.000} ms/frame  median {full.KitMedianMillis,7:0.000}  p99 {full.KitP99Millis,7:0.000}  ({full.KitMeanMillis * 1000.0 / Soldiers:0.0} us per soldier)");
+        Console.WriteLine($"  kit's own work          mean {full.Kit.Mean,7:0.000} ms/frame  median {full.Kit.Median,7:0.000}  p99 {full.Kit.P99,7:0.000}  ({full.Kit.Mean * 1000.0 / Soldiers:0.0} us per soldier)");
         Report("whole frame", full);
         Report("bodies without minds", bodies);
         Console.WriteLine($"  shots fired {full.Shots}, player hits {full.Hits}, soldiers in cover at the end {full.InCover}");
     }
 
     private static void Report(string what, Result r) =>
-        Console.WriteLine($"  {what,-22}  mean {r.MeanMillis,7:0.000} ms/frame  median {r.MedianMillis,7:0.000}  p99 {r.P99Millis,7:0.000}  allocated {r.BytesPerFrame:0.0} B/frame");
+        Console.WriteLine($"  {what,-22}  mean {r.Frames.Mean,7:0.000} ms/frame  median {r.Frames.Median,7:0.000}  p99 {r.Frames.P99,7:0.000}  allocated {r.Frames.BytesPerFrame:0.0} B/frame");
 
     private static Result Measure(bool minds)
     {
@@ -78,35 +78,21 @@ public static class KitNpcBenchmark
                 s.Enabled = false;
         }
 
-        var samples = new double[TimedFrames];
         var kitSamples = new double[TimedFrames];
-        long allocated = 0;
-        for (var frame = 0; frame < WarmupFrames + TimedFrames; frame++)
-        {
-            player.Transform.Position = Walk(frame * Frame);
-            if (!minds && frame % 15 == 0)
+        var frames = FrameSamples.Step(engine, Frame, WarmupFrames, TimedFrames,
+            beforeFrame: frame =>
             {
-                foreach (var s in soldiers)
-                    s.GetComponent<NavAgent>()!.SetDestination(player.Transform.Position);
-            }
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            var start = Stopwatch.GetTimestamp();
-            engine.Step(Frame);
-            var ticks = Stopwatch.GetTimestamp() - start;
-            if (frame < WarmupFrames)
-                continue;
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-            samples[frame - WarmupFrames] = ticks * 1000.0 / Stopwatch.Frequency;
-            kitSamples[frame - WarmupFrames] = clock.LastMillis;
-        }
-        var mean = samples.Average();
-        var kitMean = kitSamples.Average();
-        Array.Sort(samples);
-        Array.Sort(kitSamples);
+                player.Transform.Position = Walk(frame * Frame);
+                if (!minds && frame % 15 == 0)
+                {
+                    foreach (var s in soldiers)
+                        s.GetComponent<NavAgent>()!.SetDestination(player.Transform.Position);
+                }
+            },
+            afterTimedFrame: i => kitSamples[i] = clock.LastMillis);
         var shots = soldiers.Sum(s => s.ShotsFired);
         var inCover = soldiers.Count(s => s.State == KitNpcState.Cover);
-        return new Result(mean, samples[TimedFrames / 2], samples[TimedFrames * 99 / 100], allocated / (double)TimedFrames,
-            kitMean, kitSamples[TimedFrames / 2], kitSamples[TimedFrames * 99 / 100], shots, hits, inCover);
+        return new Result(frames, FrameSamples.Of(kitSamples), shots, hits, inCover);
     }
 
     /// <summary>The player's beat: a slow loop round the far half of the range, in and out of the soldiers' sight.</summary>
@@ -132,8 +118,7 @@ public static class KitNpcBenchmark
         obj.AddComponent<BoxCollider>().Size = size;
     }
 
-    private readonly record struct Result(double MeanMillis, double MedianMillis, double P99Millis, double BytesPerFrame,
-        double KitMeanMillis, double KitMedianMillis, double KitP99Millis, int Shots, int Hits, int InCover);
+    private readonly record struct Result(FrameSamples Frames, FrameSamples Kit, int Shots, int Hits, int InCover);
 
     /// <summary>
     /// Times the components' Update pass. The start mark is set at the frame's input and again

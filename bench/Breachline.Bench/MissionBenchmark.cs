@@ -21,7 +21,7 @@ public static class MissionBenchmark
         Measure(mission);
         var r = Measure(mission);
         Console.WriteLine($"mission: mission {mission} ({soldiers} soldiers, all alive, all hunting), {TimedFrames} frames of {Frame * 1000f:0.0} ms, headless");
-        Console.WriteLine($"  whole frame  mean {r.Mean,7:0.000} ms  median {r.Median,7:0.000}  p99 {r.P99,7:0.000}  allocated {r.Bytes:0.0} B/frame  (scene build {r.BuildMillis:0} ms, soldiers alive at the end {r.Alive})");
+        Console.WriteLine($"  whole frame  mean {r.Frames.Mean,7:0.000} ms  median {r.Frames.Median,7:0.000}  p99 {r.Frames.P99,7:0.000}  allocated {r.Frames.BytesPerFrame:0.0} B/frame  (scene build {r.BuildMillis:0} ms, soldiers alive at the end {r.Alive})");
     }
 
     private static (int Mission, int Soldiers) Busiest()
@@ -31,7 +31,7 @@ public static class MissionBenchmark
         return (busiest.Number, busiest.Enemies.Count);
     }
 
-    private readonly record struct Result(double Mean, double Median, double P99, double Bytes, double BuildMillis, int Alive);
+    private readonly record struct Result(FrameSamples Frames, double BuildMillis, int Alive);
 
     private static Result Measure(int mission)
     {
@@ -47,22 +47,8 @@ public static class MissionBenchmark
         player.maximumHitPoints = player.hitPoints = float.MaxValue;
         KitNpcAi.AlertAllWithin(engine, player.Transform.Position, 1000f);
 
-        var samples = new double[TimedFrames];
-        long allocated = 0;
-        for (var frame = 0; frame < WarmupFrames + TimedFrames; frame++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            var start = Stopwatch.GetTimestamp();
-            engine.Step(Frame);
-            var ticks = Stopwatch.GetTimestamp() - start;
-            if (frame < WarmupFrames)
-                continue;
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-            samples[frame - WarmupFrames] = ticks * 1000.0 / Stopwatch.Frequency;
-        }
-        var mean = samples.Average();
-        Array.Sort(samples);
+        var frames = FrameSamples.Step(engine, Frame, WarmupFrames, TimedFrames);
         var alive = game.level!.levelEnemies.Count(s => !s.IsDead);
-        return new Result(mean, samples[TimedFrames / 2], samples[TimedFrames * 99 / 100], allocated / (double)TimedFrames, buildMillis, alive);
+        return new Result(frames, buildMillis, alive);
     }
 }

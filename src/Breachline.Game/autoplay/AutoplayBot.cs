@@ -137,9 +137,7 @@ public sealed class AutoplayBot : Component
             progressPoint = player!.Transform.Position;
             return;
         }
-        if (ui.startMissionBtn is not { ActiveInHierarchy: true } button || button.Transform.LocalScale.X < 0.99f)
-            return;
-        if (button.GetComponent<UiButton>() is { } start && start.IsInteractable())
+        if (ui.ReadyStartButton is { } start)
             hands!.Tap(start);
     }
 

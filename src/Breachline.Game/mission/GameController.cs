@@ -191,6 +191,13 @@ public sealed class GameController : Component
             ui?.showGrenadeBtns();
     }
 
+    /// <summary>Throw the grenade or flashbang armed on the fire button, as its next press would; nothing when none is armed.</summary>
+    public void throwArmed()
+    {
+        if (isGrenadeSelected)
+            onFireBtnDown();
+    }
+
     public void onFireBtnUp()
     {
         if (KitInputState is { } kit)

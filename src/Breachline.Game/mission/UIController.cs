@@ -156,6 +156,11 @@ public sealed class UIController : Component
         }
     }
 
+    /// <summary>The start button once it has fully popped up and can be pressed; null before (or after) that.</summary>
+    public UiButton? ReadyStartButton =>
+        startMissionBtn is { ActiveInHierarchy: true } start && start.Transform.LocalScale.X >= 0.99f
+        && start.GetComponent<UiButton>() is { } button && button.IsInteractable() ? button : null;
+
     public IEnumerator showHud()
     {
         levelStartParent?.SetActive(false);

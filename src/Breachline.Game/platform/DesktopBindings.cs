@@ -137,9 +137,7 @@ public sealed class DesktopBindings : Component
     /// <summary>Enter on the briefing is the start button, once it has popped up.</summary>
     private void PressStart()
     {
-        if (screens!.startMissionBtn is { ActiveInHierarchy: true } start && start.Transform.LocalScale.X >= 0.99f
-            && start.GetComponent<UiButton>() is { } button && button.IsInteractable())
-            button.OnClick.Invoke();
+        screens!.ReadyStartButton?.OnClick.Invoke();
     }
 
     private bool MapOpen()
@@ -163,8 +161,7 @@ public sealed class DesktopBindings : Component
     private void ThrowFlashbang()
     {
         pullingFlashbang = false;
-        if (game is { ThrowableArmed: true })
-            game.onFireBtnDown();
+        game?.throwArmed();
     }
 
     /// <summary>A throw under way when play stops (pause, map, the end) is let go rather than left pulled.</summary>

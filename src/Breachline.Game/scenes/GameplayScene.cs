@@ -254,11 +254,7 @@ public static class GameplayScene
         // Held like the grenade: pressed arms the flashbang, let go throws it, so it needs no fire
         // button (hidden while the game shoots by itself).
         ui.flashbangButton.OnDown.AddFixed(() => game.selectBomb(2));
-        ui.flashbangButton.OnUp.AddFixed(() =>
-        {
-            if (game.ThrowableArmed)
-                game.onFireBtnDown();
-        });
+        ui.flashbangButton.OnUp.AddFixed(game.throwArmed);
         ui.reloadBtn.AddFixed(game.reloadWeapon);
         ui.zoomBtn.AddFixed(game.Zooming);
         ui.crouchBtn.OnDown.AddFixed(() => game.Crouch(true));

@@ -64,7 +64,7 @@ internal sealed class GameplayRun
     /// <summary>Wait for the start button to pop up, press it with Enter, and wait for the HUD.</summary>
     public void Start()
     {
-        StepUntil(() => Screens.startMissionBtn is { ActiveInHierarchy: true } b && b.Transform.LocalScale.X >= 0.99f);
+        StepUntil(() => Screens.ReadyStartButton is not null);
         Tap(Key.Enter);
         StepUntil(() => HudUp);
     }
