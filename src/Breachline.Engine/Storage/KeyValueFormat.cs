@@ -6,7 +6,8 @@ namespace Breachline.Engine;
 
 /// <summary>
 /// The JSON text of a key-value store: <c>{"format":1,"entries":{"Dollars":{"int":891}}}</c>.
-/// Values are boxed <see cref="int"/>, <see cref="float"/> or <see cref="string"/>.
+/// Values are boxed <see cref="int"/>, <see cref="float"/> or <see cref="string"/>, or a
+/// <see cref="ForeignEntry"/>: an entry this build cannot read, written back as it came.
 /// </summary>
 internal static class KeyValueFormat
 {
@@ -39,6 +40,12 @@ internal static class KeyValueFormat
             writer.WriteStartObject("entries");
             foreach (var key in entries.Keys.Order(StringComparer.Ordinal))
             {
+                if (entries[key] is ForeignEntry foreign)
+                {
+                    writer.WritePropertyName(key);
+                    writer.WriteRawValue(foreign.Json, skipInputValidation: true);
+                    continue;
+                }
                 entryBuffer.ResetWrittenCount();
                 entryWriter.Reset(entryBuffer);
                 WriteEntry(entryWriter, key, entries[key]);
@@ -80,10 +87,12 @@ internal static class KeyValueFormat
 
     /// <summary>
     /// The entries of a file. A file that is not a store at all throws <see cref="InvalidDataException"/>
-    /// naming the fault; single entries of an unknown type or a malformed value are left out and named in
-    /// <paramref name="skippedKeys"/>, so one odd line does not cost the rest of the file.
+    /// naming the fault. A single entry of an unknown type or a malformed value (a newer build may write
+    /// types this one does not know) comes back as a <see cref="ForeignEntry"/> and is named in
+    /// <paramref name="foreignKeys"/>, so one odd line neither costs the rest of the file nor is lost at
+    /// the next save. Only a key no string can hold is dropped, and named there too.
     /// </summary>
-    public static Dictionary<string, object> Decode(ReadOnlyMemory<byte> bytes, List<string> skippedKeys)
+    public static Dictionary<string, object> Decode(ReadOnlyMemory<byte> bytes, List<string> foreignKeys)
     {
         if (bytes.IsEmpty)
             throw new InvalidDataException("the file is empty");
@@ -123,13 +132,16 @@ internal static class KeyValueFormat
                 catch (InvalidOperationException)
                 {
                     // A half surrogate written by hand; no string can hold it.
-                    skippedKeys.Add("(an unreadable key)");
+                    foreignKeys.Add("(an unreadable key, dropped)");
                     continue;
                 }
                 if (TryDecodeValue(property.Value, out var value))
                     entries[key] = value;
                 else
-                    skippedKeys.Add(key);
+                {
+                    entries[key] = Foreign(property.Value);
+                    foreignKeys.Add(key);
+                }
             }
             return entries;
         }
@@ -173,6 +185,15 @@ internal static class KeyValueFormat
             // A half surrogate written by hand; no string can hold it.
             return false;
         }
+    }
+
+    /// <summary>The entry as compact JSON: what it meant, without comments a hand edit may have left in it.</summary>
+    private static ForeignEntry Foreign(JsonElement entry)
+    {
+        var buffer = new ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = Readable }))
+            entry.WriteTo(writer);
+        return new ForeignEntry(buffer.WrittenSpan.ToArray());
     }
 
     private static string NonFiniteName(float real) =>

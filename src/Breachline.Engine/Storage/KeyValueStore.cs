@@ -5,6 +5,8 @@ namespace Breachline.Engine;
 /// <summary>
 /// Typed settings and progress that outlive the process, kept in <c>prefs.json</c> of the data directory.
 /// A key holds one int, float or string; reading it as another type gives the reader's fallback.
+/// An entry of a type this build cannot read is kept as it is and saved back unchanged, so an
+/// older game never destroys what a newer one stored; writing or deleting that key replaces it.
 /// Changes stay in memory until <see cref="Commit"/>, the autosave in <see cref="Tick"/>, or
 /// <see cref="Dispose"/>. Disk faults are logged and never thrown: the values stay in memory and the
 /// next save tries again. Used from the main thread only.
@@ -212,19 +214,19 @@ public sealed class KeyValueStore : IDisposable
             return null;
         }
 
-        var skipped = new List<string>();
+        var foreign = new List<string>();
         Dictionary<string, object> result;
         try
         {
-            result = KeyValueFormat.Decode(bytes, skipped);
+            result = KeyValueFormat.Decode(bytes, foreign);
         }
         catch (InvalidDataException e)
         {
             SetAside(file, e.Message);
             return null;
         }
-        if (skipped.Count > 0)
-            log.Error($"{file}: skipped {skipped.Count} entr{(skipped.Count == 1 ? "y" : "ies")} of unknown type or malformed value: {string.Join(", ", skipped)}");
+        if (foreign.Count > 0)
+            log.Info($"{file}: {foreign.Count} entr{(foreign.Count == 1 ? "y" : "ies")} of a type this version cannot read, kept unchanged: {string.Join(", ", foreign)}");
         return result;
     }
 

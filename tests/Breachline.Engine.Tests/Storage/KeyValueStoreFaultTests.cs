@@ -40,7 +40,7 @@ public sealed class KeyValueStoreFaultTests : IDisposable
         { "main file of the wrong shape, no backup", null, 1 },
         { "main file from an unknown format, no backup", null, 1 },
         { "main file and backup both damaged", null, 2 },
-        { "entry of an unknown type in a good file", 891, 1 },
+        { "entry of an unknown type in a good file", 891, 0 },
         { "folder missing", null, 0 },
     };
 
@@ -108,7 +108,7 @@ public sealed class KeyValueStoreFaultTests : IDisposable
         {
             Assert.Equal(dollars ?? -1, store.GetInt("Dollars", -1));
             Assert.Equal(dollars is null ? -1f : 0.5f, store.GetFloat("Sensitivity", -1f));
-            Assert.False(store.HasKey("Armor"));
+            Assert.Equal(fault == "entry of an unknown type in a good file", store.HasKey("Armor"));
             Assert.Equal(errorLines, Errors.Count());
             Assert.All(Errors, line => Assert.Contains(KeyValueStore.FileName, line.Message));
 
