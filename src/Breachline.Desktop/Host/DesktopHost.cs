@@ -60,7 +60,7 @@ public sealed class DesktopHost : IGameHost
         if (!scene.ShaderReady)
             engine.Log.Error("the lighting shader did not compile; drawing flat colours");
         var list = new RenderList();
-        var input = new RaylibInputPump();
+        using var input = new RaylibInputPump();
         var clock = new FrameClock(options.FixedDt);
         bool focused = options.Autoplay || Raylib.IsWindowFocused();
         var cursorCaptured = false;
@@ -101,7 +101,11 @@ public sealed class DesktopHost : IGameHost
 
             engine.Step(clock.Next());
             if (ApplyCursor(engine.App.CursorCaptured && focused, ref cursorCaptured))
+            {
                 engine.Input.SkipPointerMovement();
+                if (!cursorCaptured)
+                    input.CursorFreed();
+            }
 
             var width = Raylib.GetRenderWidth();
             var height = Raylib.GetRenderHeight();

@@ -8,7 +8,7 @@ namespace Breachline.Desktop.Input;
 /// Copies the window library's keyboard, mouse, touch and gamepad state into the engine
 /// before each frame, with the window's size so the UI lays out for it.
 /// </summary>
-public sealed class RaylibInputPump
+public sealed class RaylibInputPump : IDisposable
 {
     private const int Gamepad = 0;
 
@@ -19,22 +19,66 @@ public sealed class RaylibInputPump
     private readonly (Key Key, GamepadButton Device)[] padMap = BuildPadMap();
     private readonly RawTouch[] device = new RawTouch[InputState.MaxTouches];
     private readonly RawTouch[] touches = new RawTouch[InputState.MaxTouches];
+    private readonly Dictionary<KeyboardKey, Key> keyOf;
+    private readonly X11Pointer? x11 = X11Pointer.Open();
     private bool gamepadSeen;
+    private bool cursorFreed;
+
+    public RaylibInputPump()
+    {
+        keyOf = new Dictionary<KeyboardKey, Key>();
+        foreach (var (key, code) in map)
+            keyOf[code] = key;
+    }
 
     public void Pump(InputState input)
     {
         WriteScreenSize(input);
         foreach (var (key, code) in map)
             input.SetKey(key, Raylib.IsKeyDown(code));
+        // A key struck and let go between two frames is only in the library's queue of presses.
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            if (keyOf.TryGetValue((KeyboardKey)code, out var key) && !Raylib.IsKeyDown((KeyboardKey)code))
+                input.TapKey(key);
+        }
+        if (cursorFreed)
+            SyncFreedCursor();
         var mouse = Raylib.GetMousePosition();
         var mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        var secondaryDown = Raylib.IsMouseButtonDown(MouseButton.Right);
         input.SetPointer(mouse, mouseDown);
-        input.SetSecondary(Raylib.IsMouseButtonDown(MouseButton.Right));
+        input.SetSecondary(secondaryDown);
+        if (x11 is not null)
+        {
+            x11.Drain();
+            // Presses outside the window are another program's.
+            var over = Raylib.IsCursorOnScreen();
+            if (x11.TakePresses(1) > 0 && !mouseDown && over)
+                input.TapPointer();
+            if (x11.TakePresses(3) > 0 && !secondaryDown && over)
+                input.TapSecondary();
+        }
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f)
             input.AddWheel(wheel);
         PumpTouches(input, mouse, mouseDown);
         PumpGamepad(input);
+    }
+
+    /// <summary>The host has just freed a captured pointer; its true place is read at the next pump, once the window system has put it back.</summary>
+    public void CursorFreed() => cursorFreed = true;
+
+    public void Dispose() => x11?.Dispose();
+
+    private void SyncFreedCursor()
+    {
+        cursorFreed = false;
+        if (x11 is null || !x11.TryGetScreenPosition(out var screen))
+            return;
+        var inWindow = screen - Raylib.GetWindowPosition();
+        if (Vector2.DistanceSquared(inWindow, Raylib.GetMousePosition()) >= 1f)
+            Raylib.SetMousePosition((int)inWindow.X, (int)inWindow.Y);
     }
 
     /// <summary>The drawable size in pixels, which is what the UI lays out and hit-tests against.</summary>

@@ -11,6 +11,10 @@ namespace Breachline.Engine;
 /// engine derives each one's phase, movement and time since the last frame. The mouse
 /// is touch 0 while its primary button is down, so one code path serves mouse and
 /// fingers; the host's own touch ids therefore start at 1.
+///
+/// A press that came and went between two frames (a quick click, a tap, a key struck and
+/// let go) is still a press: the host reports it as a tap, and the engine holds it down for
+/// one frame and lets go the next, so every reader sees the press and then the release.
 /// </summary>
 public sealed class InputState
 {
@@ -25,13 +29,20 @@ public sealed class InputState
     private readonly bool[] held = new bool[KeyCount];
     private readonly bool[] pressed = new bool[KeyCount];
     private readonly bool[] released = new bool[KeyCount];
+    private readonly bool[] tapped = new bool[KeyCount];
     private Vector2 rawPointer;
     private bool rawPointerDown;
     private bool rawSecondaryDown;
+    private bool pointerTapped;
+    private bool secondaryTapped;
+    // The primary button as this frame takes it: held, or tapped since the last frame.
+    private bool pointerDown;
     private int skipPointerFrames;
     private float rawWheel;
     private readonly RawTouch[] rawTouches = new RawTouch[MaxTouches];
     private int rawTouchCount;
+    private readonly RawTouch[] tappedTouches = new RawTouch[MaxTouches];
+    private int tappedTouchCount;
     // Room for every live finger plus every finger that ended this frame.
     private Touch[] touches = new Touch[2 * MaxTouches];
     private Touch[] spareTouches = new Touch[2 * MaxTouches];
@@ -133,11 +144,20 @@ public sealed class InputState
 
     public void SetKey(Key key, bool down) => raw[(int)key] = down;
 
+    /// <summary>The key went down and came back up since the last frame.</summary>
+    public void TapKey(Key key) => tapped[(int)key] = true;
+
     public void SetPointer(Vector2 position, bool primaryDown)
     {
         rawPointer = position;
         rawPointerDown = primaryDown;
     }
+
+    /// <summary>The primary button went down and came back up since the last frame, at the pointer's position.</summary>
+    public void TapPointer() => pointerTapped = true;
+
+    /// <summary>The second button went down and came back up since the last frame.</summary>
+    public void TapSecondary() => secondaryTapped = true;
 
     public void AddWheel(float delta) => rawWheel += delta;
 
@@ -171,6 +191,18 @@ public sealed class InputState
         return clean;
     }
 
+    /// <summary>
+    /// A finger that came down and lifted since the last frame: it begins this frame and ends
+    /// the next. Ignored when a finger of that id is down or the id or position is unusable.
+    /// </summary>
+    public void TapTouch(RawTouch touch)
+    {
+        if (touch.Id <= MouseTouchId || !float.IsFinite(touch.Position.X) || !float.IsFinite(touch.Position.Y)
+            || HasRawTouch(touch.Id) || tappedTouchCount == tappedTouches.Length)
+            return;
+        tappedTouches[tappedTouchCount++] = touch;
+    }
+
     /// <summary>Write a gamepad axis; it reads back from the next frame on. Not-a-number reads 0.</summary>
     public void SetAxis(string name, float value)
     {
@@ -194,33 +226,41 @@ public sealed class InputState
     public void ReleaseAll()
     {
         Array.Clear(raw);
+        Array.Clear(tapped);
         rawPointerDown = false;
         rawSecondaryDown = false;
+        pointerTapped = secondaryTapped = false;
         rawTouchCount = 0;
+        tappedTouchCount = 0;
         Array.Clear(rawAxes);
     }
 
     internal void Pump(long frame, float frameSeconds)
     {
+        pointerDown = rawPointerDown || pointerTapped;
+        var secondaryDown = rawSecondaryDown || secondaryTapped;
+        pointerTapped = secondaryTapped = false;
         PumpTouches(frameSeconds);
         Array.Copy(rawAxes, axes, axisNames.Count);
 
         for (var i = 0; i < KeyCount; i++)
         {
-            pressed[i] = raw[i] && !held[i];
-            released[i] = !raw[i] && held[i];
-            held[i] = raw[i];
+            var down = raw[i] || tapped[i];
+            pressed[i] = down && !held[i];
+            released[i] = !down && held[i];
+            held[i] = down;
+            tapped[i] = false;
         }
         PointerDelta = frame <= 1 || skipPointerFrames > 0 ? Vector2.Zero : rawPointer - PointerPosition;
         if (skipPointerFrames > 0)
             skipPointerFrames--;
         PointerPosition = rawPointer;
-        PointerPressed = rawPointerDown && !PointerHeld;
-        PointerReleased = !rawPointerDown && PointerHeld;
-        PointerHeld = rawPointerDown;
-        SecondaryPressed = rawSecondaryDown && !SecondaryHeld;
-        SecondaryReleased = !rawSecondaryDown && SecondaryHeld;
-        SecondaryHeld = rawSecondaryDown;
+        PointerPressed = pointerDown && !PointerHeld;
+        PointerReleased = !pointerDown && PointerHeld;
+        PointerHeld = pointerDown;
+        SecondaryPressed = secondaryDown && !SecondaryHeld;
+        SecondaryReleased = !secondaryDown && SecondaryHeld;
+        SecondaryHeld = secondaryDown;
         WheelDelta = rawWheel;
         rawWheel = 0f;
     }
@@ -259,7 +299,7 @@ public sealed class InputState
                 next[n++] = new Touch(old.Id, TouchPhase.Ended, old.Position, Vector2.Zero, frameSeconds, old.StartPosition);
             }
         }
-        if (rawPointerDown && MouseIsTouch && !WasTracked(MouseTouchId, next, n))
+        if (pointerDown && MouseIsTouch && !WasTracked(MouseTouchId, next, n))
             next[n++] = new Touch(MouseTouchId, TouchPhase.Began, rawPointer, Vector2.Zero, 0f, rawPointer);
         for (var i = 0; i < rawTouchCount; i++)
         {
@@ -267,6 +307,14 @@ public sealed class InputState
             if (!WasTracked(raw.Id, next, n))
                 next[n++] = new Touch(raw.Id, TouchPhase.Began, raw.Position, Vector2.Zero, 0f, raw.Position);
         }
+        // A tapped finger is not down in the next frame's list, so it ends there like any lifted one.
+        for (var i = 0; i < tappedTouchCount; i++)
+        {
+            var tap = tappedTouches[i];
+            if (!WasTracked(tap.Id, next, n) && n < next.Length)
+                next[n++] = new Touch(tap.Id, TouchPhase.Began, tap.Position, Vector2.Zero, 0f, tap.Position);
+        }
+        tappedTouchCount = 0;
         spareTouches = touches;
         touches = next;
         touchCount = n;
@@ -277,7 +325,7 @@ public sealed class InputState
         if (id == MouseTouchId)
         {
             position = rawPointer;
-            return rawPointerDown && MouseIsTouch;
+            return pointerDown && MouseIsTouch;
         }
         for (var i = 0; i < rawTouchCount; i++)
         {
