@@ -27,15 +27,13 @@ public sealed class FrameStats
     }
 
     /// <param name="clock">Ticks of a clock that only goes forward.</param>
-    public FrameStats(Func<long> clock, long ticksPerSecond)
+    internal FrameStats(Func<long> clock, long ticksPerSecond)
     {
         this.clock = clock;
         ticksPerMilli = ticksPerSecond / 1000.0;
     }
 
     public int Frames => frameMillis.Count;
-
-    public FrameTimes Times => new(frameMillis);
 
     public void StartFrame() => frameStarted = lapStarted = clock();
 
@@ -65,7 +63,7 @@ public sealed class FrameStats
     {
         if (Frames == 0)
             return "frame stats: no frames ran";
-        var times = Times;
+        var times = new FrameTimes(frameMillis);
         var shares = new List<string>();
         var rest = 1.0;
         foreach (var phase in Phases)
