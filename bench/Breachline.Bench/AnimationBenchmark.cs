@@ -51,7 +51,7 @@ public static class AnimationBenchmark
         }
 
         var frames = FrameSamples.Step(engine, Frame, WarmupFrames, TimedFrames, beforeFrame: frame => Drive(animators, frame));
-        return new Result(frames.Mean * 1000.0, frames.P99 * 1000.0, frames.BytesPerFrame);
+        return new Result(frames.Times.Mean * 1000.0, frames.Times.P99 * 1000.0, frames.BytesPerFrame);
     }
 
     /// <summary>What game code would set each frame: a mix of movement, aim and the odd shot, reload, hit and death.</summary>

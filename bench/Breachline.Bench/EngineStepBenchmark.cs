@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Diagnostics;
 using Breachline.Engine;
 
 namespace Breachline.Bench;
@@ -66,21 +65,7 @@ internal static class EngineStepBenchmark
             l.StartRoutine(l.Loop());
         }
 
-        const float dt = 1f / 60f;
-        for (var i = 0; i < 300; i++)
-            engine.Step(dt);
-
-        const int frames = 2_000;
-        var samples = new double[frames];
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < frames; i++)
-        {
-            var start = Stopwatch.GetTimestamp();
-            engine.Step(dt);
-            samples[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Array.Sort(samples);
-        Console.WriteLine($"  {components,6} / {timers} / {routines}: median {samples[frames / 2]:0.000} ms, p99 {samples[frames * 99 / 100]:0.000} ms, {allocated / (double)frames:0.0} B/frame");
+        var r = FrameSamples.Step(engine, 1f / 60f, warmup: 300, timed: 2_000);
+        Console.WriteLine($"  {components,6} / {timers} / {routines}: median {r.Times.Median:0.000} ms, p99 {r.Times.P99:0.000} ms, {r.BytesPerFrame:0.0} B/frame");
     }
 }

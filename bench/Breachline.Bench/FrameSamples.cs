@@ -1,34 +1,26 @@
 using System.Diagnostics;
+using Breachline.Desktop.Diagnostics;
 using Breachline.Engine;
 
 namespace Breachline.Bench;
 
 /// <summary>
 /// Frame times of an engine stepped on a fixed frame after a warm-up, and what the timed
-/// frames allocated: the harness the whole-frame benchmarks share. Times are in milliseconds.
+/// frames allocated: the harness the whole-frame benchmarks share. The percentiles are the
+/// same ones the desktop program's frame statistics print.
 /// </summary>
 internal sealed class FrameSamples
 {
-    private readonly double[] sorted;
-
     private FrameSamples(double[] millis, double bytesPerFrame)
     {
-        Mean = millis.Average();
-        sorted = (double[])millis.Clone();
-        Array.Sort(sorted);
+        Times = new FrameTimes(millis);
         BytesPerFrame = bytesPerFrame;
     }
 
-    public double Mean { get; }
-
-    public double Median => sorted[sorted.Length / 2];
-
-    public double P99 => sorted[sorted.Length * 99 / 100];
+    /// <summary>Milliseconds per timed frame.</summary>
+    public FrameTimes Times { get; }
 
     public double BytesPerFrame { get; }
-
-    /// <summary>Readings taken some other way, such as a clock inside the frame.</summary>
-    public static FrameSamples Of(double[] millis) => new(millis, 0.0);
 
     /// <summary>
     /// Step the engine warm-up plus timed frames. The game's own driving goes in

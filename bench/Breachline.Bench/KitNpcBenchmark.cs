@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Breachline.Desktop.Diagnostics;
 using Breachline.Engine;
 using Breachline.Kit;
 
@@ -33,7 +34,7 @@ public static class KitNpcBenchmark
     }
 
     private static void Report(string what, Result r) =>
-        Console.WriteLine($"  {what,-22}  mean {r.Frames.Mean,7:0.000} ms/frame  median {r.Frames.Median,7:0.000}  p99 {r.Frames.P99,7:0.000}  allocated {r.Frames.BytesPerFrame:0.0} B/frame");
+        Console.WriteLine($"  {what,-22}  mean {r.Frames.Times.Mean,7:0.000} ms/frame  median {r.Frames.Times.Median,7:0.000}  p99 {r.Frames.Times.P99,7:0.000}  allocated {r.Frames.BytesPerFrame:0.0} B/frame");
 
     private static Result Measure(bool minds)
     {
@@ -92,7 +93,7 @@ public static class KitNpcBenchmark
             afterTimedFrame: i => kitSamples[i] = clock.LastMillis);
         var shots = soldiers.Sum(s => s.ShotsFired);
         var inCover = soldiers.Count(s => s.State == KitNpcState.Cover);
-        return new Result(frames, FrameSamples.Of(kitSamples), shots, hits, inCover);
+        return new Result(frames, new FrameTimes(kitSamples), shots, hits, inCover);
     }
 
     /// <summary>The player's beat: a slow loop round the far half of the range, in and out of the soldiers' sight.</summary>
@@ -118,7 +119,7 @@ public static class KitNpcBenchmark
         obj.AddComponent<BoxCollider>().Size = size;
     }
 
-    private readonly record struct Result(FrameSamples Frames, FrameSamples Kit, int Shots, int Hits, int InCover);
+    private readonly record struct Result(FrameSamples Frames, FrameTimes Kit, int Shots, int Hits, int InCover);
 
     /// <summary>
     /// Times the components' Update pass. The start mark is set at the frame's input and again

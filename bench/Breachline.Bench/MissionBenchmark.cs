@@ -21,7 +21,7 @@ public static class MissionBenchmark
         Measure(mission);
         var r = Measure(mission);
         Console.WriteLine($"mission: mission {mission} ({soldiers} soldiers, all alive, all hunting), {TimedFrames} frames of {Frame * 1000f:0.0} ms, headless");
-        Console.WriteLine($"  whole frame  mean {r.Frames.Mean,7:0.000} ms  median {r.Frames.Median,7:0.000}  p99 {r.Frames.P99,7:0.000}  allocated {r.Frames.BytesPerFrame:0.0} B/frame  (scene build {r.BuildMillis:0} ms, soldiers alive at the end {r.Alive})");
+        Console.WriteLine($"  whole frame  mean {r.Frames.Times.Mean,7:0.000} ms  median {r.Frames.Times.Median,7:0.000}  p99 {r.Frames.Times.P99,7:0.000}  allocated {r.Frames.BytesPerFrame:0.0} B/frame  (scene build {r.BuildMillis:0} ms, soldiers alive at the end {r.Alive})");
     }
 
     private static (int Mission, int Soldiers) Busiest()

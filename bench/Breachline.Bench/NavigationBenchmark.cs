@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Breachline.Desktop.Diagnostics;
 using Breachline.Engine;
 
 namespace Breachline.Bench;
@@ -84,8 +85,7 @@ internal static class NavigationBenchmark
             grid = NavBaker.Bake(obstacles, settings, log);
             times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
-        Array.Sort(times);
-        Console.WriteLine($"  bake {side} × {side} m, {obstacles.Count} boxes: {times[1]:0.0} ms; {grid.CellCount} cells, {grid.RegionCount} regions, {grid.BakedBytes / 1048576.0:0.0} MB");
+        Console.WriteLine($"  bake {side} × {side} m, {obstacles.Count} boxes: {new FrameTimes(times).Median:0.0} ms; {grid.CellCount} cells, {grid.RegionCount} regions, {grid.BakedBytes / 1048576.0:0.0} MB");
         return grid;
     }
 
@@ -197,9 +197,7 @@ internal static class NavigationBenchmark
 
     private static string Stats(double[] samples)
     {
-        var mean = samples.Average();
-        var sorted = (double[])samples.Clone();
-        Array.Sort(sorted);
-        return $"{sorted[sorted.Length / 2]:0.000} / {sorted[sorted.Length * 99 / 100]:0.000} / {mean:0.000}";
+        var times = new FrameTimes(samples);
+        return $"{times.Median:0.000} / {times.P99:0.000} / {times.Mean:0.000}";
     }
 }

@@ -46,10 +46,8 @@ internal static class UiBenchmark
         }
 
         var touches = new RawTouch[3];
-        var frame = 0;
-        void Step()
+        void Touch(int t)
         {
-            var t = frame++;
             touches[0] = new RawTouch(1, new Vector2(200 + t % 40, 520 - t % 30));
             touches[1] = new RawTouch(2, new Vector2(900 + t % 200, 300));
             var count = 2;
@@ -58,23 +56,9 @@ internal static class UiBenchmark
             if (t % 10 < 2)
                 touches[count++] = new RawTouch(3, new Vector2(spot * 37 % 600, 20 + spot * 53 % 370));
             engine.Input.SetTouches(touches.AsSpan(0, count));
-            engine.Step(1f / 60f);
         }
-        for (var i = 0; i < 300; i++)
-            Step();
-
-        const int frames = 2_000;
-        var samples = new double[frames];
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < frames; i++)
-        {
-            var start = Stopwatch.GetTimestamp();
-            Step();
-            samples[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Array.Sort(samples);
-        Console.WriteLine($"  {widgets,5} widgets: median {samples[frames / 2]:0.000} ms, p99 {samples[frames * 99 / 100]:0.000} ms, {allocated / (double)frames:0.0} B/frame ({clicks} clicks, {pad.Drags + stick.Drags} drags)");
+        var r = FrameSamples.Step(engine, 1f / 60f, warmup: 300, timed: 2_000, beforeFrame: Touch);
+        Console.WriteLine($"  {widgets,5} widgets: median {r.Times.Median:0.000} ms, p99 {r.Times.P99:0.000} ms, {r.BytesPerFrame:0.0} B/frame ({clicks} clicks, {pad.Drags + stick.Drags} drags)");
     }
 
     private static void Meshing(float size)

@@ -1,5 +1,6 @@
 using Breachline.Desktop.Audio;
 using Breachline.Desktop.CommandLine;
+using Breachline.Desktop.Diagnostics;
 using Breachline.Desktop.Host;
 using Breachline.Desktop.Platform;
 using Breachline.Engine;
@@ -61,8 +62,12 @@ internal static class Program
             if (!GameBoot.Install(engine, new GameLaunch(options.Mission, options.Scene, options.Dev, options.Autoplay, options.Touch), speakers))
                 return ExitCode.Usage;
             using var shutdown = new ShutdownSignal();
-            IGameHost host = options.Headless ? new HeadlessHost(options, shutdown) : new DesktopHost(options, shutdown);
-            return host.Run(engine);
+            var stats = options.FrameStats ? new FrameStats() : null;
+            IGameHost host = options.Headless ? new HeadlessHost(options, shutdown, stats) : new DesktopHost(options, shutdown, stats);
+            var exitCode = host.Run(engine);
+            if (stats is not null)
+                Console.Out.WriteLine(stats.Report());
+            return exitCode;
         }
         finally
         {

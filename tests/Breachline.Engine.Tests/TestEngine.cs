@@ -2,10 +2,10 @@ using Breachline.Engine;
 
 namespace Breachline.Engine.Tests;
 
-/// <summary>A quiet engine with a fixed frame, and helpers to run it for a while.</summary>
+/// <summary>A quiet engine; it steps with the shared <see cref="Stepping"/> on <see cref="Frame"/>.</summary>
 internal static class TestEngine
 {
-    public const float Frame = 0.02f;
+    public const float Frame = FixedStep.DefaultDt;
 
     public static GameEngine Create(int seed = 1)
     {
@@ -13,15 +13,6 @@ internal static class TestEngine
         engine.Log.ToStandardError = false;
         return engine;
     }
-
-    public static void Run(this GameEngine engine, int frames, float dt = Frame)
-    {
-        for (var i = 0; i < frames; i++)
-            engine.Step(dt);
-    }
-
-    public static void RunSeconds(this GameEngine engine, float seconds, float dt = Frame) =>
-        engine.Run((int)MathF.Round(seconds / dt), dt);
 }
 
 /// <summary>Writes every callback it receives into a shared journal, tagged with its own name.</summary>

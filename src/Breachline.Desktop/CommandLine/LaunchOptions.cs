@@ -42,6 +42,9 @@ public sealed record LaunchOptions
     /// <summary>A bot plays the gameplay scene and the exit code tells how the mission ended.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>At exit, print frame-time percentiles and where the frame time went.</summary>
+    public bool FrameStats { get; init; }
+
     /// <summary>A scripted run (fixed step and a frame budget or a bot) has nothing to wait for, so it runs flat out.</summary>
     public bool Unpaced => FixedDt is not null && (Frames is not null || Autoplay);
 }

@@ -34,9 +34,10 @@ public static partial class LaunchParser
         var dev = new Option<bool>("--dev") { Description = "development keys" };
         var touch = new Option<bool>("--touch") { Description = "play as on a phone: the mouse is a finger on the on-screen controls" };
         var autoplay = new Option<bool>("--autoplay") { Description = "a bot plays the mission; exit 0 complete, 1 failed, 3 no end in 10 minutes of game time" };
+        var frameStats = new Option<bool>("--frame-stats") { Description = "at exit, print the frame-time median, 95th and 99th percentile and the shares of simulation, collection and drawing" };
 
         var root = new RootCommand("Breachline: a first-person counter-terrorist shooter.");
-        Option[] all = [dataDir, scene, mission, frames, screenshot, fixedDt, headless, seed, size, fullscreen, dev, touch, autoplay];
+        Option[] all = [dataDir, scene, mission, frames, screenshot, fixedDt, headless, seed, size, fullscreen, dev, touch, autoplay, frameStats];
         foreach (var option in all)
             root.Options.Add(option);
 
@@ -70,6 +71,7 @@ public static partial class LaunchParser
             Dev = result.GetValue(dev),
             Touch = result.GetValue(touch),
             Autoplay = result.GetValue(autoplay),
+            FrameStats = result.GetValue(frameStats),
         };
         string? error = null;
         options = Check(result, dataDir, options, ref error, static (text, o) => text.Length == 0 ? (o, "expected a folder") : (o with { DataDir = text }, null));

@@ -1,4 +1,5 @@
 using Breachline.Desktop.CommandLine;
+using Breachline.Desktop.Diagnostics;
 using Breachline.Desktop.Input;
 using Breachline.Desktop.Platform;
 using Breachline.Desktop.Rendering;
@@ -19,11 +20,13 @@ public sealed class DesktopHost : IGameHost
 
     private readonly LaunchOptions options;
     private readonly ShutdownSignal? shutdown;
+    private readonly FrameStats? stats;
 
-    public DesktopHost(LaunchOptions options, ShutdownSignal? shutdown = null)
+    public DesktopHost(LaunchOptions options, ShutdownSignal? shutdown = null, FrameStats? stats = null)
     {
         this.options = options;
         this.shutdown = shutdown;
+        this.stats = stats;
     }
 
     public int Run(GameEngine engine)
@@ -70,6 +73,7 @@ public sealed class DesktopHost : IGameHost
 
         while (!Raylib.WindowShouldClose() && !engine.App.QuitRequested && shutdown?.Requested != true)
         {
+            stats?.StartFrame();
             // A bot's run is the bot's: the desk's keys and mouse, and its focus, stay out of it.
             bool nowFocused = options.Autoplay || Raylib.IsWindowFocused();
             var lostFocus = focused && !nowFocused;
@@ -99,7 +103,9 @@ public sealed class DesktopHost : IGameHost
                 engine.Input.SetKey(Key.Enter, false);
             }
 
+            stats?.Skip();
             engine.Step(clock.Next());
+            stats?.Lap(FramePhase.Simulation);
             if (ApplyCursor(engine.App.CursorCaptured && focused, ref cursorCaptured))
             {
                 engine.Input.SkipPointerMovement();
@@ -109,17 +115,27 @@ public sealed class DesktopHost : IGameHost
 
             var width = Raylib.GetRenderWidth();
             var height = Raylib.GetRenderHeight();
+            stats?.Skip();
             list.Collect(engine);
+            stats?.Lap(FramePhase.Collection);
             Raylib.BeginDrawing();
             scene.Draw(list, width, height);
             foreach (var capture in engine.ScreenCaptureRequests)
                 textures.CaptureScreen(capture);
             ui.Draw(list, width, height);
             ui.DrawOverlay(engine.GetSystem<UiTextOverlay>(), width, height);
+            if (stats is not null)
+            {
+                // Drawing ends where the last batch is handed over; presenting and the wait
+                // for the frame rate, both inside EndDrawing, are the rest of the frame.
+                Rlgl.DrawRenderBatchActive();
+                stats.Lap(FramePhase.Drawing);
+            }
             frames++;
             var last = frames >= options.Frames;
             var saved = !last || options.ScreenshotPath is not { } path || SaveScreenshot(path, engine.Log);
             Raylib.EndDrawing();
+            stats?.EndFrame();
             if (last)
                 return saved ? ExitCode.Ok : ExitCode.Failure;
         }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Breachline.Desktop.CommandLine;
+using Breachline.Desktop.Diagnostics;
 using Breachline.Desktop.Platform;
 using Breachline.Engine;
 
@@ -12,11 +13,13 @@ public sealed class HeadlessHost : IGameHost
 
     private readonly LaunchOptions options;
     private readonly ShutdownSignal? shutdown;
+    private readonly FrameStats? stats;
 
-    public HeadlessHost(LaunchOptions options, ShutdownSignal? shutdown = null)
+    public HeadlessHost(LaunchOptions options, ShutdownSignal? shutdown = null, FrameStats? stats = null)
     {
         this.options = options;
         this.shutdown = shutdown;
+        this.stats = stats;
     }
 
     public int Run(GameEngine engine)
@@ -27,12 +30,15 @@ public sealed class HeadlessHost : IGameHost
         long frames = 0;
         while (!engine.App.QuitRequested && shutdown?.Requested != true)
         {
+            stats?.StartFrame();
             engine.Step(clock.Next());
+            stats?.Lap(FramePhase.Simulation);
             frames++;
-            if (frames >= options.Frames)
-                break;
             if (!options.Unpaced && options.Frames is null)
                 WaitForFrame(started, frames, step);
+            stats?.EndFrame();
+            if (frames >= options.Frames)
+                break;
         }
         return engine.App.QuitRequested ? engine.App.ExitCode : ExitCode.Ok;
     }

@@ -18,8 +18,11 @@ public class LaunchParserTests
             null),
         (["--scene", "3", "--mission", "1", "--headless", "--fixed-dt", "1e-3"], new LaunchOptions { Scene = "3", Mission = 1, Headless = true, FixedDt = 0.001f }, null),
         (["--size=640X480"], new LaunchOptions { Width = 640, Height = 480 }, null),
+        (["--headless", "--frame-stats", "--frames", "9"], new LaunchOptions { Headless = true, FrameStats = true, Frames = 9 }, null),
+        (["--autoplay", "--frame-stats"], new LaunchOptions { Autoplay = true, FrameStats = true }, null),
 
         (["--bogus"], null, "breachline: unknown option '--bogus'"),
+        (["--frame-stats", "all"], null, "breachline: unexpected argument 'all'"),
         (["--frames", "3", "-x"], null, "breachline: unknown option '-x'"),
         (["stray"], null, "breachline: unexpected argument 'stray'"),
         (["--frames"], null, "breachline: --frames: needs a value"),

@@ -35,6 +35,19 @@ public class ProgramRunTests
         Assert.Contains("scene Splash", File.ReadAllText(folder["breachline.log"]));
     }
 
+    [Fact]
+    public void A_headless_run_with_frame_stats_prints_them_for_every_frame_it_ran()
+    {
+        using var folder = new TempFolder();
+
+        var run = ProgramRun.Start(["--headless", "--frames", "30", "--frame-stats", "--data-dir", folder.Path], withoutDisplay: true);
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Equal("frame stats: 30 frames", run.StandardOutput[0]);
+        Assert.StartsWith("frame time: median ", run.StandardOutput[1]);
+        Assert.Contains("collection 0.0 %, drawing 0.0 %", run.StandardOutput[2]);
+    }
+
     [XvfbFact]
     public void A_windowed_run_saves_its_last_frame()
     {

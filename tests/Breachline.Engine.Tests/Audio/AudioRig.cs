@@ -4,7 +4,7 @@ using Breachline.Engine;
 namespace Breachline.Engine.Tests.Audio;
 
 /// <summary>An engine with an audio system on a silent device and a listener at the origin facing +Z.</summary>
-internal sealed class AudioRig
+internal sealed class AudioRig : IFixedStepRig
 {
     public AudioRig(bool withListener = true)
     {
@@ -13,11 +13,14 @@ internal sealed class AudioRig
         Lines = Engine.Log.Capture();
         Device = new SilentAudioDevice();
         Audio = Engine.AddSystem(new AudioSystem(Device));
+        Steps = new FixedStep(Engine);
         if (withListener)
             Listener = Engine.CreateObject("Ears").AddComponent<AudioListener>();
     }
 
     public GameEngine Engine { get; }
+
+    public FixedStep Steps { get; }
 
     public SilentAudioDevice Device { get; }
 
@@ -41,12 +44,6 @@ internal sealed class AudioRig
         source.SpatialBlend = spatialBlend;
         source.Loop = loop;
         return source;
-    }
-
-    public void Steps(int frames, float dt = 0.02f)
-    {
-        for (var i = 0; i < frames; i++)
-            Engine.Step(dt);
     }
 
     /// <summary>What the device would actually put out for a voice: its own volume under the device master.</summary>

@@ -29,7 +29,7 @@ public class AudioSystemTests
         rig.Audio.MasterVolume = 0f;
         var voice = FireOneShot(rig, kind, AudioRig.Clip(1f));
         Assert.Equal(0f, rig.Heard(voice));
-        rig.Steps(3);
+        rig.Step(3);
         Assert.Equal(0f, rig.Heard(voice));
     }
 
@@ -52,12 +52,12 @@ public class AudioSystemTests
         var voice = rig.Device.LastStarted;
 
         rig.Audio.MasterVolume = 0f;
-        rig.Steps(1);
+        rig.Step(1);
         Assert.Equal(0f, rig.Heard(voice));
         Assert.True(music.IsPlaying);
 
         rig.Audio.MasterVolume = 0.5f;
-        rig.Steps(1);
+        rig.Step(1);
         Assert.Equal(0.3f, rig.Heard(voice), 5);
     }
 
@@ -106,7 +106,7 @@ public class AudioSystemTests
         var source = rig.Source(AudioRig.Clip(1f), new Vector3(x, y, z), spatialBlend: blend);
         source.MaxDistance = 21f;
         source.Play();
-        rig.Steps(1);
+        rig.Step(1);
 
         Assert.True(rig.Device.TryGetVoice(rig.Device.LastStarted, out var v));
         Assert.Equal(volume, v.Volume, 4);
@@ -120,14 +120,14 @@ public class AudioSystemTests
         var source = rig.Source(AudioRig.Clip(5f), new Vector3(2f, 0f, 0f));
         source.MaxDistance = 21f;
         source.Play();
-        rig.Steps(1);
+        rig.Step(1);
         Assert.True(rig.Device.TryGetVoice(rig.Device.LastStarted, out var v));
         Assert.Equal(0.475f, v.Volume, 4);
         Assert.Equal(1f, v.Pan, 4);
 
         source.Transform.Position = new Vector3(0f, 0f, 1f);
         rig.Listener!.Transform.Rotation = Mathx.Euler(new Vector3(0f, 90f, 0f)); // now facing +X
-        rig.Steps(1);
+        rig.Step(1);
         Assert.True(rig.Device.TryGetVoice(rig.Device.LastStarted, out v));
         Assert.Equal(1f, v.Volume, 4);
         Assert.Equal(-1f, v.Pan, 4); // +Z is now on the listener's left
@@ -154,7 +154,7 @@ public class AudioSystemTests
         source.Transform.SetParent(parent.Transform);
         source.Play();
         source.PlayOneShot(AudioRig.Clip(3f));
-        rig.Steps(2);
+        rig.Step(2);
         Assert.Equal(2, rig.Device.VoiceCount);
 
         switch (how)
@@ -166,7 +166,7 @@ public class AudioSystemTests
             case "disable": source.Enabled = false; break;
             default: source.Stop(); break;
         }
-        rig.Steps(1);
+        rig.Step(1);
 
         Assert.Equal(0, rig.Device.VoiceCount);
         Assert.Equal(0, rig.Audio.VoiceCount);
@@ -199,9 +199,9 @@ public class AudioSystemTests
         var rig = new AudioRig();
         var source = rig.Source(AudioRig.Clip(0.5f), Vector3.Zero);
         source.Play();
-        rig.Steps(20);
+        rig.Step(20);
         source.Play();
-        rig.Steps(20); // 0.4 s into the restarted play, 0.8 s since the first
+        rig.Step(20); // 0.4 s into the restarted play, 0.8 s since the first
         Assert.True(source.IsPlaying);
         Assert.Equal(1, rig.Device.VoiceCount);
     }
@@ -242,7 +242,7 @@ public class AudioSystemTests
             s.Play();
             sources.Add(s);
         }
-        rig.Steps(5);
+        rig.Step(5);
 
         var frame = 0;
         Assert.Equal(0, Allocations.InSteadyState(() =>

@@ -20,9 +20,9 @@ public class SilentAudioDeviceTests
         source.Pitch = pitch;
         source.Play();
 
-        rig.Steps(stillPlaying);
+        rig.Step(stillPlaying);
         Assert.True(source.IsPlaying);
-        rig.Steps(ended - stillPlaying);
+        rig.Step(ended - stillPlaying);
         Assert.False(source.IsPlaying);
         Assert.Equal(0, rig.Device.VoiceCount);
     }
@@ -33,11 +33,11 @@ public class SilentAudioDeviceTests
         var rig = new AudioRig();
         var voice = rig.Audio.PlayOneShot(AudioRig.Clip(0.1f));
         rig.Engine.Time.TimeScale = 0f;
-        rig.Steps(500);
+        rig.Step(500);
         Assert.True(rig.Device.IsPlaying(voice));
 
         rig.Engine.Time.TimeScale = 1f;
-        rig.Steps(6);
+        rig.Step(6);
         Assert.False(rig.Device.IsPlaying(voice));
     }
 
@@ -47,16 +47,16 @@ public class SilentAudioDeviceTests
         var rig = new AudioRig();
         var source = rig.Source(AudioRig.Clip(0.5f), Vector3.Zero, spatialBlend: 0f);
         source.Play();
-        rig.Steps(10); // 0.2 s in
+        rig.Step(10); // 0.2 s in
         source.Pause();
-        rig.Steps(100);
+        rig.Step(100);
         Assert.False(source.IsPlaying);
         Assert.True(source.IsPaused);
 
         source.UnPause();
-        rig.Steps(14); // 0.48 s heard
+        rig.Step(14); // 0.48 s heard
         Assert.True(source.IsPlaying);
-        rig.Steps(2);
+        rig.Step(2);
         Assert.False(source.IsPlaying);
     }
 
@@ -70,7 +70,7 @@ public class SilentAudioDeviceTests
         looped.Play();
         plain.Play();
 
-        rig.Steps(500);
+        rig.Step(500);
 
         Assert.True(looped.IsPlaying);
         Assert.False(plain.IsPlaying);

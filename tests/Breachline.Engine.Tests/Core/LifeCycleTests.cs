@@ -80,7 +80,7 @@ public class LifeCycleTests
         Assert.True(child.ActiveSelf);
         Assert.Contains(".OnDisable", journal);
         var stepsWhenDeactivated = routineSteps;
-        engine.RunSeconds(0.5f);
+        engine.StepSeconds(0.5f);
         Assert.Equal(stepsWhenDeactivated, routineSteps);
         Assert.Equal(1, timerRuns);
 
@@ -102,7 +102,7 @@ public class LifeCycleTests
         r.Enabled = false;
         journal.Clear();
         var before = steps;
-        engine.Run(3);
+        engine.StepFrames(3);
         Assert.Equal(before + 3, steps);
         Assert.DoesNotContain(".Update", journal);
     }
@@ -117,7 +117,7 @@ public class LifeCycleTests
         bad.OnUpdate = () => throw new InvalidOperationException("boom");
         var good = engine.CreateObject("good").AddComponent<Recorder>();
         good.Journal = journal;
-        engine.Run(2);
+        engine.StepFrames(2);
         Assert.Contains(".Update", journal);
         Assert.Contains(lines, l => l.Level == LogLevel.Error && l.Message.Contains("boom") && l.Message.Contains("'bad'"));
     }
@@ -129,13 +129,13 @@ public class LifeCycleTests
         var parent = engine.CreateObject("p");
         var child = engine.CreateObject("c", parent.Transform);
         engine.Destroy(parent, 0.5f);
-        engine.RunSeconds(0.4f);
+        engine.StepSeconds(0.4f);
         Assert.False(parent.IsDestroyed);
         engine.Time.TimeScale = 0f;
-        engine.RunSeconds(2f);
+        engine.StepSeconds(2f);
         Assert.False(parent.IsDestroyed);
         engine.Time.TimeScale = 1f;
-        engine.RunSeconds(0.2f);
+        engine.StepSeconds(0.2f);
         Assert.True(parent.IsDestroyed);
         Assert.True(child.IsDestroyed);
         Assert.Null(engine.Find("c"));

@@ -32,7 +32,7 @@ public class NavAgentTests
         }
         Assert.InRange(agent.RemainingDistance, stopping - 0.05f, stopping + 0.01f);
         var stoppedAt = agent.Transform.Position;
-        engine.RunSeconds(1f);
+        engine.StepSeconds(1f);
         Assert.Equal(stoppedAt, agent.Transform.Position);
         Assert.Equal(Vector3.Zero, agent.DesiredVelocity);
         if (stopping == 0f)
@@ -47,13 +47,13 @@ public class NavAgentTests
         engine.Step(TestEngine.Frame);
         var goal = new Vector3(14f, 0f, 9f);
         agent.SetDestination(goal);
-        engine.RunSeconds(1f);
+        engine.StepSeconds(1f);
 
         agent.IsStopped = true;
-        engine.RunSeconds(1f);
+        engine.StepSeconds(1f);
         var halted = agent.Transform.Position;
         var left = agent.RemainingDistance;
-        engine.RunSeconds(1f);
+        engine.StepSeconds(1f);
         Assert.Equal(halted, agent.Transform.Position);
         Assert.Equal(Vector3.Zero, agent.Velocity);
         Assert.True(agent.HasPath);
@@ -61,7 +61,7 @@ public class NavAgentTests
         Assert.Equal(left, agent.RemainingDistance);
 
         agent.IsStopped = false;
-        engine.RunSeconds(10f);
+        engine.StepSeconds(10f);
         Assert.True(Vector3.Distance(goal, agent.Transform.Position) < 0.01f);
     }
 
@@ -107,17 +107,17 @@ public class NavAgentTests
         var agent = NavMaps.Agent(engine, new Vector3(2f, 0f, 10f));
         engine.Step(TestEngine.Frame);
         agent.SetDestination(new Vector3(18f, 0f, 10f));
-        engine.RunSeconds(0.5f);
+        engine.StepSeconds(0.5f);
         var before = agent.Transform.Position;
         var left = agent.RemainingDistance;
 
         engine.Time.TimeScale = 0f;
-        engine.Run(100);
+        engine.StepFrames(100);
         Assert.Equal(before, agent.Transform.Position);
         Assert.Equal(left, agent.RemainingDistance);
 
         engine.Time.TimeScale = 1f;
-        engine.RunSeconds(0.5f);
+        engine.StepSeconds(0.5f);
         Assert.True(agent.Transform.Position.X > before.X + 1f);
     }
 
@@ -144,7 +144,7 @@ public class NavAgentTests
         flat.Step(TestEngine.Frame);
         Assert.True(climber.SetDestination(roof));
         Assert.Equal(NavPathStatus.Partial, climber.PathStatus);
-        flat.RunSeconds(12f);
+        flat.StepSeconds(12f);
         Assert.Equal(0f, climber.Transform.Position.Y);
         Assert.True(climber.Arrived);
     }
@@ -205,18 +205,18 @@ public class NavAgentTests
         engine.Step(TestEngine.Frame);
         Assert.Same(agent, Assert.Single(navigation.Agents));
         agent.SetDestination(new Vector3(18f, 0f, 10f));
-        engine.RunSeconds(0.5f);
+        engine.StepSeconds(0.5f);
 
         agent.Enabled = false;
         var at = agent.Transform.Position;
-        engine.RunSeconds(1f);
+        engine.StepSeconds(1f);
         Assert.Empty(navigation.Agents);
         Assert.Equal(at, agent.Transform.Position);
         Assert.False(agent.HasPath);
 
         agent.Enabled = true;
         Assert.True(agent.SetDestination(new Vector3(18f, 0f, 10f)));
-        engine.RunSeconds(6f);
+        engine.StepSeconds(6f);
         Assert.True(NavMaps.Flat(agent.Transform.Position, new Vector3(18f, 0f, 10f)) < 0.01f);
     }
 
@@ -230,7 +230,7 @@ public class NavAgentTests
         Assert.True(agent.Warp(new Vector3(14f, NavMaps.RoofHeight + 0.5f, 10f)));
         Assert.False(agent.HasPath);
         Assert.Equal(new Vector3(14f, NavMaps.RoofHeight, 10f), agent.Transform.Position);
-        engine.RunSeconds(0.5f);
+        engine.StepSeconds(0.5f);
         Assert.Equal(new Vector3(14f, NavMaps.RoofHeight, 10f), agent.Transform.Position);
         Assert.False(agent.Warp(new Vector3(80f, 0f, 80f)));
     }
@@ -267,9 +267,9 @@ public class NavAgentTests
         engine.Step(TestEngine.Frame);
         foreach (var a in agents)
             a.SetDestination(new Vector3(18f - a.Transform.Position.X * 0.5f, 0f, 18f));
-        engine.Run(20);
+        engine.StepFrames(20);
 
-        Assert.Equal(0, Allocations.InSteadyState(() => engine.Run(1), framesPerWindow: 34));
+        Assert.Equal(0, Allocations.InSteadyState(() => engine.StepFrames(1), framesPerWindow: 34));
         Assert.All(agents, a => Assert.True(a.Transform.Position.Z > 4f));
     }
 

@@ -4,9 +4,9 @@ using Breachline.Engine;
 namespace Breachline.Engine.Tests.Physics;
 
 /// <summary>A headless engine with a physics world and helpers to put shapes in it.</summary>
-internal sealed class PhysicsScene
+internal sealed class PhysicsScene : IFixedStepRig
 {
-    public const float Dt = 0.02f;
+    public const float Dt = FixedStep.DefaultDt;
 
     public PhysicsScene(int seed = 1)
     {
@@ -14,9 +14,12 @@ internal sealed class PhysicsScene
         Engine.Log.ToStandardError = false;
         Errors = Engine.Log.Capture();
         World = Engine.AddSystem(new PhysicsWorld());
+        Steps = new FixedStep(Engine, Dt);
     }
 
     public GameEngine Engine { get; }
+
+    public FixedStep Steps { get; }
 
     public PhysicsWorld World { get; }
 
@@ -56,14 +59,6 @@ internal sealed class PhysicsScene
         body.Mass = mass;
         return body;
     }
-
-    public void Step(int frames = 1)
-    {
-        for (var i = 0; i < frames; i++)
-            Engine.Step(Dt);
-    }
-
-    public void StepSeconds(float seconds) => Step((int)MathF.Round(seconds / Dt));
 
     private SceneObject Place(string name, Vector3 position, Quaternion? rotation, int layer)
     {

@@ -26,13 +26,13 @@ public class ParticleEmitterTests
             e.Gravity = 1f;
         });
         Assert.Equal(40, e.ParticleCount);
-        engine.RunSeconds(0.2f);
+        engine.StepSeconds(0.2f);
         foreach (var p in e.Particles)
         {
             Assert.True(p.Position.Z > 0.6f, "particles leave along forward");
             Assert.True(p.Velocity.Y < 0.8f * 4f * MathF.Sin(10f * Mathx.Deg2Rad) - 1f, "gravity pulls them down");
         }
-        engine.RunSeconds(0.34f);
+        engine.StepSeconds(0.34f);
         Assert.Equal(0, e.ParticleCount);
         Assert.False(e.IsAlive);
     }
@@ -49,12 +49,12 @@ public class ParticleEmitterTests
             e.Duration = 1f;
             e.DestroyWhenDone = true;
         });
-        engine.RunSeconds(0.2f);
+        engine.StepSeconds(0.2f);
         Assert.InRange(e.ParticleCount, 9, 11);
-        engine.RunSeconds(1f);
+        engine.StepSeconds(1f);
         Assert.Equal(30, e.ParticleCount);
         Assert.False(e.IsPlaying);
-        engine.RunSeconds(10f);
+        engine.StepSeconds(10f);
         Assert.True(e.SceneObject.IsDestroyed);
     }
 

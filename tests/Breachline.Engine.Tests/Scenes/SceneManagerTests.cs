@@ -39,7 +39,7 @@ public class SceneManagerTests
         var lines = engine.Log.Capture();
         engine.Scenes.LoadScene("Gameplay");
         var load = engine.Scenes.LoadSceneAsync(9);
-        engine.Run(5);
+        engine.StepFrames(5);
         Assert.Equal("one", engine.ActiveScene.Name);
         Assert.Equal(2, lines.Count(l => l.Level == LogLevel.Error));
         Assert.Contains("Gameplay", lines[0].Message);

@@ -25,7 +25,7 @@ public class RoutineTests
         Assert.Equal(new[] { "a@0" }, log);
         engine.Step(0.02f);
         Assert.Equal("b@1", log[^1]);
-        engine.RunSeconds(0.2f);
+        engine.StepSeconds(0.2f);
         Assert.Equal("c@0.12", log[^1]);
         Assert.False(routine.IsRunning);
     }
@@ -67,7 +67,7 @@ public class RoutineTests
         engine.Step(0.02f);
         Assert.Equal(new[] { "after stop, same step", "fresh" }, log);
         log.Clear();
-        engine.Run(2);
+        engine.StepFrames(2);
         Assert.Equal(new[] { "fresh", "fresh" }, log);
     }
 
@@ -92,7 +92,7 @@ public class RoutineTests
             log.Add("outer end");
         }
         host.StartRoutine(Outer());
-        engine.RunSeconds(0.5f);
+        engine.StepSeconds(0.5f);
         Assert.Equal(new[] { "inner", "inner done", "outer", "inner", "inner done", "outer end" }, log);
     }
 
@@ -116,7 +116,7 @@ public class RoutineTests
         host.StartRoutine(Scaled());
         host.StartRoutine(Real());
         engine.Time.TimeScale = 0f;
-        engine.RunSeconds(1f);
+        engine.StepSeconds(1f);
         Assert.False(scaledDone);
         Assert.True(realDone);
     }

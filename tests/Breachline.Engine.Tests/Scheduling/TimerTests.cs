@@ -18,7 +18,7 @@ public class TimerTests
         var c = engine.CreateObject("c").AddComponent<Clock>();
         c.InvokeRepeating(c.Ping, 0.1f, 0.2f);
         c.Invoke(c.Pong, 0.2f);
-        engine.RunSeconds(0.56f);
+        engine.StepSeconds(0.56f);
         Assert.Equal(new[] { "ping@0.10", "pong@0.20", "ping@0.30", "ping@0.50" }, c.Runs);
     }
 
@@ -32,12 +32,12 @@ public class TimerTests
         c.CancelInvoke(c.Ping);
         Assert.False(c.IsInvoking(c.Ping));
         Assert.True(c.IsInvoking(c.Pong));
-        engine.RunSeconds(0.3f);
+        engine.StepSeconds(0.3f);
         Assert.All(c.Runs, r => Assert.StartsWith("pong", r));
         Assert.Equal(3, c.Runs.Count);
 
         c.CancelInvoke();
-        engine.RunSeconds(0.5f);
+        engine.StepSeconds(0.5f);
         Assert.Equal(3, c.Runs.Count);
     }
 
@@ -53,7 +53,7 @@ public class TimerTests
             c.CancelInvoke(Once);
         }
         c.InvokeRepeating(Once, 0f, 0.02f);
-        engine.RunSeconds(0.5f);
+        engine.StepSeconds(0.5f);
         Assert.Equal(1, runs);
     }
 
@@ -64,10 +64,10 @@ public class TimerTests
         var c = engine.CreateObject("c").AddComponent<Clock>();
         c.InvokeRepeating(c.Ping, 0.1f, 0.1f);
         c.SceneObject.SetActive(false);
-        engine.RunSeconds(0.25f);
+        engine.StepSeconds(0.25f);
         Assert.Equal(2, c.Runs.Count);
         engine.Destroy(c.SceneObject);
-        engine.RunSeconds(0.5f);
+        engine.StepSeconds(0.5f);
         Assert.Equal(2, c.Runs.Count);
     }
 
@@ -83,7 +83,7 @@ public class TimerTests
         c.Invoke(c.Ping, 0.1f);
         engine.Time.TimeScale = 0f;
         var journal = counter.Journal;
-        engine.RunSeconds(1f);
+        engine.StepSeconds(1f);
         fixedSteps = journal.Count(j => j == ".FixedUpdate");
         Assert.Empty(c.Runs);
         Assert.Equal(0, engine.Time.GameTime);

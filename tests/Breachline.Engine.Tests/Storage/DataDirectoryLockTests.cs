@@ -9,7 +9,7 @@ public sealed class DataDirectoryLockTests : IDisposable
     public void Dispose() => temp.Dispose();
 
     [Fact]
-    public void SecondCopyIsRefusedUntilTheFirstLetsGo()
+    public void Second_copy_is_refused_until_the_first_lets_go()
     {
         var first = DataDirectoryLock.TryAcquire(temp.Path, out _);
         Assert.NotNull(first);
@@ -27,7 +27,7 @@ public sealed class DataDirectoryLockTests : IDisposable
     }
 
     [Fact]
-    public void LockFileLeftByACrashBlocksNobody()
+    public void Lock_file_left_by_a_crash_blocks_nobody()
     {
         var data = temp.Combine("data");
         Directory.CreateDirectory(data);
@@ -40,7 +40,7 @@ public sealed class DataDirectoryLockTests : IDisposable
     }
 
     [Fact]
-    public void MissingFolderIsCreated()
+    public void Missing_folder_is_created()
     {
         var data = temp.Combine("saves", "Breachline");
 

@@ -100,7 +100,7 @@ public sealed class KeyValueStoreFaultTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Faults))]
-    public void NextLaunchReadsWhatSurvived(string fault, int? dollars, int errorLines)
+    public void Next_launch_reads_what_survived(string fault, int? dollars, int errorLines)
     {
         var damaged = Arrange(fault);
 
@@ -128,7 +128,7 @@ public sealed class KeyValueStoreFaultTests : IDisposable
     }
 
     [Fact]
-    public void RefusedSaveKeepsValuesLogsOnceAndRetries()
+    public void Refused_save_keeps_values_logs_once_and_retries()
     {
         Directory.CreateDirectory(Data);
         File.WriteAllBytes(MainFile, Saved(891));
@@ -160,7 +160,7 @@ public sealed class KeyValueStoreFaultTests : IDisposable
 
     [UnlessRootFact]
     [UnsupportedOSPlatform("windows")]
-    public void ReadOnlyFolderKeepsValuesUntilItIsWritableAgain()
+    public void Read_only_folder_keeps_values_until_it_is_writable_again()
     {
         Directory.CreateDirectory(Data);
         File.WriteAllBytes(MainFile, Saved(891));

@@ -15,7 +15,7 @@ public sealed class KeyValueStoreTests : IDisposable
     private KeyValueStore Reopen() => KeyValueStore.Open(temp.Path, log);
 
     [Fact]
-    public void ValueIsReadOnlyAsTheTypeItWasWrittenAs()
+    public void Value_is_read_only_as_the_type_it_was_written_as()
     {
         using var store = KeyValueStore.InMemory(log);
         store.SetInt("whole", 7);
@@ -43,7 +43,7 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
-    public void DeletionsLastThroughAReopen()
+    public void Deletions_last_through_a_reopen()
     {
         using (var store = Reopen())
         {
@@ -94,7 +94,7 @@ public sealed class KeyValueStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(OddValues))]
-    public void EveryValueRoundTripsThroughAReopen(string key, object value)
+    public void Every_value_round_trips_through_a_reopen(string key, object value)
     {
         using (var store = Reopen())
         {
@@ -127,7 +127,7 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
-    public void ReadsAFileWrittenByHand()
+    public void Reads_a_file_written_by_hand()
     {
         File.WriteAllText(MainFile, """
             {
@@ -148,7 +148,7 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
-    public void AutosavesTwoSecondsAfterTheFirstUnsavedChange()
+    public void Autosaves_two_seconds_after_the_first_unsaved_change()
     {
         using var store = Reopen();
         store.Tick(100.0);
@@ -172,7 +172,7 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
-    public void BackupHoldsThePreviousSave()
+    public void Backup_holds_the_previous_save()
     {
         using (var store = Reopen())
         {

@@ -49,7 +49,7 @@ public class TweenSystemTests
         tween.OnComplete(() => completions++);
 
         var frames = rig.StepUntilDone(tween);
-        rig.Steps(5);
+        rig.Step(5);
 
         Assert.Equal(19, frames); // 0.37 s at 0.02 s a frame, counted from the frame after it started
         if (kind == "move")
@@ -69,7 +69,7 @@ public class TweenSystemTests
         var rig = new TweenRig();
         var obj = rig.Engine.CreateObject("Box");
         rig.Tweens.MoveLocal(obj.Transform, new Vector3(10f, 0f, 0f), 1f, ease);
-        rig.Steps(25);
+        rig.Step(25);
         Assert.Equal(expected, obj.Transform.LocalPosition.X, 3);
     }
 
@@ -81,10 +81,10 @@ public class TweenSystemTests
         var (tween, _, owner) = Start(rig, kind, 1f, EaseType.Linear);
         var completed = false;
         tween.OnComplete(() => completed = true);
-        rig.Steps(10);
+        rig.Step(10);
 
         rig.Engine.Destroy(owner);
-        rig.Steps(100);
+        rig.Step(100);
 
         Assert.False(tween.IsActive);
         Assert.False(completed);
@@ -103,12 +103,12 @@ public class TweenSystemTests
         var t = rig.Engine.CreateObject("Box").Transform;
         var firstDone = false;
         var old = Begin(rig, t, first, new Vector3(10f, 0f, 0f)).OnComplete(() => firstDone = true);
-        rig.Steps(10);
+        rig.Step(10);
 
         var newer = Begin(rig, t, second, new Vector3(0f, 5f, 0f));
         Assert.Equal(!replaces, old.IsActive);
         rig.StepUntilDone(newer);
-        rig.Steps(60);
+        rig.Step(60);
 
         Assert.Equal(!replaces, firstDone);
         var moved = second == "scale" ? t.LocalScale : t.LocalPosition;
@@ -130,11 +130,11 @@ public class TweenSystemTests
         var unscaled = 0f;
         var a = rig.Tweens.Value(0f, 1f, 0.5f, v => scaled = v);
         var b = rig.Tweens.Value(0f, 1f, 0.5f, v => unscaled = v).SetIgnoreTimeScale();
-        rig.Steps(6);
+        rig.Step(6);
         var frozenAt = scaled;
 
         rig.Engine.Time.TimeScale = 0f;
-        rig.Steps(100);
+        rig.Step(100);
         Assert.Equal(frozenAt, scaled);
         Assert.True(a.IsActive);
         Assert.False(b.IsActive);
@@ -153,16 +153,16 @@ public class TweenSystemTests
         var rig = new TweenRig();
         var t = rig.Engine.CreateObject("Box").Transform;
         var tween = rig.Tweens.MoveLocal(t, new Vector3(10f, 0f, 0f), 0.5f, EaseType.Linear).SetDelay(0.5f);
-        rig.Steps(12, dt);
+        rig.Step(12, dt);
         Assert.Equal(Vector3.Zero, t.LocalPosition);
 
         t.LocalPosition = new Vector3(4f, 0f, 0f); // moved by something else during the wait
-        rig.Steps(4, dt); // the delay is over; the move starts from x = 4
+        rig.Step(4, dt); // the delay is over; the move starts from x = 4
         Assert.Equal(4f, t.LocalPosition.X);
-        rig.Steps(8, dt);
+        rig.Step(8, dt);
         Assert.Equal(7f, t.LocalPosition.X, 4);
         Assert.True(tween.IsActive);
-        rig.Steps(8, dt);
+        rig.Step(8, dt);
         Assert.False(tween.IsActive);
         Assert.Equal(10f, t.LocalPosition.X);
     }
@@ -174,9 +174,9 @@ public class TweenSystemTests
         var value = 0f;
         var tween = rig.Tweens.Value(0f, 1f, 0.2f, v => value = v).SetDelay(0.3f).SetIgnoreTimeScale();
         rig.Engine.Time.TimeScale = 0f;
-        rig.Steps(10);
+        rig.Step(10);
         Assert.Equal(0f, value);
-        rig.Steps(20);
+        rig.Step(20);
         Assert.False(tween.IsActive);
         Assert.Equal(1f, value);
     }
@@ -188,10 +188,10 @@ public class TweenSystemTests
         var t = rig.Engine.CreateObject("Box").Transform;
         var killedDone = false;
         var killed = rig.Tweens.Scale(t, new Vector3(3f), 1f).OnComplete(() => killedDone = true);
-        rig.Steps(10);
+        rig.Step(10);
         var halfway = t.LocalScale;
         killed.Kill();
-        rig.Steps(60);
+        rig.Step(60);
         Assert.False(killedDone);
         Assert.Equal(halfway, t.LocalScale);
 
@@ -244,7 +244,7 @@ public class TweenSystemTests
         var none = rig.Tweens.Move(null!, Vector3.One, 1f);
         var instant = rig.Tweens.MoveLocal(t, Vector3.One, float.NaN);
         var failing = rig.Tweens.Value(0f, 1f, 1f, _ => throw new InvalidOperationException("boom"));
-        rig.Steps(2);
+        rig.Step(2);
 
         Assert.False(none.IsActive);
         Assert.False(instant.IsActive);
@@ -269,9 +269,9 @@ public class TweenSystemTests
             rig.Tweens.MoveAnchored(rect, new Vector2(i, i), 5f, EaseType.OutElastic);
             rig.Tweens.Value(0f, 1f, 5f, setter, EaseType.InOutBack).SetIgnoreTimeScale();
         }
-        rig.Steps(5);
+        rig.Step(5);
 
-        Assert.Equal(0, Allocations.InSteadyState(() => rig.Steps(1), framesPerWindow: 30));
+        Assert.Equal(0, Allocations.InSteadyState(() => rig.Step(1), framesPerWindow: 30));
         Assert.Equal(160, rig.Tweens.ActiveCount);
     }
 }

@@ -8,7 +8,7 @@ namespace Breachline.Engine.Tests.UI;
 /// helpers to place widgets by their lower-left corner in canvas units and to move fingers.
 /// Window y runs down, canvas y up: canvas (x, y) is window (x, 720 − y).
 /// </summary>
-internal sealed class UiFixture
+internal sealed class UiFixture : IFixedStepRig
 {
     private readonly List<RawTouch> fingers = new();
 
@@ -17,9 +17,12 @@ internal sealed class UiFixture
         Engine = TestEngine.Create();
         Events = Engine.AddSystem(new UiEventSystem());
         Canvas = AddCanvas("Canvas", sortOrder);
+        Steps = new FixedStep(Engine, TestEngine.Frame);
     }
 
     public GameEngine Engine { get; }
+
+    public FixedStep Steps { get; }
 
     public UiEventSystem Events { get; }
 
@@ -48,30 +51,29 @@ internal sealed class UiFixture
     /// <summary>A window pixel over a canvas point.</summary>
     public static Vector2 Pixel(float canvasX, float canvasY) => new(canvasX, 720f - canvasY);
 
+    /// <summary>Put a finger down at a canvas point (or move it there); the input holds it from the next frame.</summary>
     public void Down(int id, float canvasX, float canvasY)
     {
         fingers.RemoveAll(f => f.Id == id);
         fingers.Add(new RawTouch(id, Pixel(canvasX, canvasY)));
+        Engine.Input.SetTouches(fingers.ToArray());
     }
 
     public void Move(int id, float canvasX, float canvasY) => Down(id, canvasX, canvasY);
 
-    public void Up(int id) => fingers.RemoveAll(f => f.Id == id);
-
-    /// <summary>Hand the fingers to the input and run one frame.</summary>
-    public void Step()
+    public void Up(int id)
     {
+        fingers.RemoveAll(f => f.Id == id);
         Engine.Input.SetTouches(fingers.ToArray());
-        Engine.Step(TestEngine.Frame);
     }
 
     /// <summary>Press, hold a frame, release: one tap.</summary>
     public void Tap(int id, float canvasX, float canvasY)
     {
         Down(id, canvasX, canvasY);
-        Step();
+        this.Step();
         Up(id);
-        Step();
+        this.Step();
     }
 }
 
