@@ -17,6 +17,8 @@ public static partial class LaunchParser
     public const int MaxMission = 20;
     public const int MinSide = 320;
     public const int MaxSide = 7680;
+    /// <summary>A millisecond: any shorter and a bot's ten minutes of game time would take hours of frames.</summary>
+    public const float MinFixedDt = 0.001f;
     public const float MaxFixedDt = 0.1f;
 
     public static LaunchParse Parse(IReadOnlyList<string> args)
@@ -26,7 +28,7 @@ public static partial class LaunchParser
         var mission = new Option<string?>("--mission") { Description = $"mission the gameplay scene plays ({MinMission}-{MaxMission})", HelpName = "N" };
         var frames = new Option<string?>("--frames") { Description = "quit after N frames", HelpName = "N" };
         var screenshot = new Option<string?>("--screenshot") { Description = "with --frames: save the last frame as PNG", HelpName = "PATH" };
-        var fixedDt = new Option<string?>("--fixed-dt") { Description = $"every frame advances exactly S seconds (0 < S <= {MaxFixedDt.ToString(CultureInfo.InvariantCulture)})", HelpName = "S" };
+        var fixedDt = new Option<string?>("--fixed-dt") { Description = $"every frame advances exactly S seconds ({Seconds(MinFixedDt)} <= S <= {Seconds(MaxFixedDt)})", HelpName = "S" };
         var headless = new Option<bool>("--headless") { Description = "no window, no audio device: simulation only" };
         var seed = new Option<string?>("--seed") { Description = "seed of the random source", HelpName = "N" };
         var size = new Option<string?>("--size") { Description = $"window size, each side {MinSide}-{MaxSide}", HelpName = "WxH" };
@@ -83,9 +85,9 @@ public static partial class LaunchParser
         options = Check(result, screenshot, options, ref error, static (text, o) =>
             text.EndsWith(".png", StringComparison.OrdinalIgnoreCase) && text.Length > 4 ? (o with { ScreenshotPath = text }, null) : (o, $"expected a path ending in .png, got '{text}'"));
         options = Check(result, fixedDt, options, ref error, static (text, o) =>
-            float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0f && s <= MaxFixedDt
+            float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s >= MinFixedDt && s <= MaxFixedDt
                 ? (o with { FixedDt = s }, null)
-                : (o, $"expected seconds above 0 and at most {MaxFixedDt.ToString(CultureInfo.InvariantCulture)}, got '{text}'"));
+                : (o, $"expected seconds from {Seconds(MinFixedDt)} to {Seconds(MaxFixedDt)}, got '{text}'"));
         options = Check(result, seed, options, ref error, static (text, o) =>
             TryInt(text, out var n) ? (o with { Seed = n }, null) : (o, $"expected a whole number, got '{text}'"));
         options = Check(result, size, options, ref error, static (text, o) => CheckSize(text, o));
@@ -142,6 +144,8 @@ public static partial class LaunchParser
         }
         return value is "--help";
     }
+
+    private static string Seconds(float s) => s.ToString(CultureInfo.InvariantCulture);
 
     private static bool TryInt(string text, out int value) =>
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
