@@ -93,7 +93,7 @@ internal sealed class KitNpcCover
             away /= length;
             var beyond = centre + away * (bounds.Size.Length() + 1f);
             var back = c.ClosestPoint(new Vector3(beyond.X, at.Y + 0.5f, beyond.Z));
-            var spot = new Vector3(back.X, at.Y, back.Z) + away * ((npc.Movement.Agent?.Radius ?? 0.35f) + 0.3f);
+            var spot = new Vector3(back.X, at.Y, back.Z) + away * (npc.Movement.Radius + 0.3f);
             if (!grid.SamplePosition(spot, 0.6f, out var onGrid))
                 continue;
             var distance = Vector3.Distance(onGrid, at);

@@ -22,7 +22,8 @@ internal sealed class KitNpcMovement
 
     public KitNpcMovement(KitNpcAi npc) => this.npc = npc;
 
-    public NavAgent? Agent => agent;
+    /// <summary>How wide it stands, for keeping a cover spot clear of the wall.</summary>
+    public float Radius => agent?.Radius ?? 0.35f;
 
     public bool Arrived => agent is { Arrived: true };
 
