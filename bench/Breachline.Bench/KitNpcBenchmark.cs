@@ -59,12 +59,14 @@ public static class KitNpcBenchmark
         body.hitPoints = float.MaxValue;
         var hits = 0;
 
-        var settings = new KitNpcSettings { poses = PoseLibrary.CreateDefault() };
+        // One settings object and one pose library for the squad, as a mission shares them.
+        var settings = new KitNpcSettings();
+        var poses = PoseLibrary.CreateDefault();
         var soldiers = new List<KitNpcAi>();
         for (var i = 0; i < Soldiers; i++)
         {
             var at = new Vector3(-12f + i % 10 * 2.6f, 0f, -12f + i / 10 * 2.2f);
-            var ai = KitNpcBuilder.Build(engine.ActiveScene, at, 0f, settings);
+            var ai = KitNpcBuilder.Build(engine.ActiveScene, "Soldier", at, 0f, settings, poses: poses);
             ai.Fired += (_, hit) => hits += hit ? 1 : 0;
             soldiers.Add(ai);
         }

@@ -1,33 +1,18 @@
 using System.Numerics;
-using Breachline.Kit;
+using Breachline.Engine;
 
 namespace Breachline.Game;
 
 /// <summary>
-/// One enemy of a mission: its kind, where it stands and faces, the round it walks (none: it
-/// holds its post), and whatever of its kind's defaults the mission tunes.
+/// One enemy of a mission: where it stands and faces, and whatever its kind read for it
+/// (settings it shares with its squad, the enemy's own orders). Each kind has its own spawn,
+/// and the spawn builds its enemy, so no one else needs to know the kinds.
 /// </summary>
-public sealed record EnemySpawn(
-    EnemyKind Kind,
-    Vector3 Position,
-    float Yaw,
-    IReadOnlyList<Vector3> Patrol,
-    float? Health,
-    float? Damage,
-    float? WalkSpeed,
-    float? RunSpeed)
+public abstract record EnemySpawn(Vector3 Position, float Yaw)
 {
-    /// <summary>Put this spawn's patrol and tuning into a soldier's settings; what it leaves out keeps the settings' value.</summary>
-    public void ApplyTo(KitNpcSettings settings)
-    {
-        settings.waypoints = [.. Patrol];
-        if (Health is { } health)
-            settings.health = health;
-        if (Damage is { } damage)
-            settings.damage = damage;
-        if (WalkSpeed is { } walk)
-            settings.walkSpeed = walk;
-        if (RunSpeed is { } run)
-            settings.runSpeed = run;
-    }
+    /// <summary>Every point the enemy stands on or is sent to, for the checks that each is walkable ground.</summary>
+    public virtual IEnumerable<Vector3> Points => [Position];
+
+    /// <summary>Make the enemy in a scene under a parent, named for finds and log lines; returns its root object.</summary>
+    public abstract SceneObject Build(Scene scene, string name, PoseLibrary poses, Transform? parent = null);
 }

@@ -8,8 +8,10 @@ namespace Breachline.Game;
 /// scene build that asked for it reports it as one line). Every object's fields are checked
 /// against the ones the reader knows: an unknown field is an error, never skipped, so a
 /// misspelt override cannot quietly leave a default in place; keys starting with "//" are
-/// comments. Objective data of later kinds (a bomb site, hostages) gets fields of its own
-/// here when it arrives.
+/// comments. An enemy's "kind" picks the reader of the rest of its entry (see
+/// <see cref="EnemyKinds"/>); enemies anywhere in the file with equal settings share one
+/// settings object. Objective data of later kinds (a bomb site, hostages) gets fields of its
+/// own here when it arrives.
 /// </remarks>
 public sealed class MissionCatalog
 {
@@ -24,10 +26,8 @@ public sealed class MissionCatalog
         ["hostages"] = MissionObjective.Hostages,
     };
 
-    private static readonly Dictionary<string, EnemyKind> Kinds = new()
-    {
-        ["soldier"] = EnemyKind.Soldier,
-    };
+    /// <summary>The fields every enemy entry has, whatever its kind.</summary>
+    private static readonly string[] PlaceFields = ["kind", "position", "yaw"];
 
     private MissionCatalog(IReadOnlyList<MissionDefinition> missions) => Missions = missions;
 
@@ -59,12 +59,13 @@ public sealed class MissionCatalog
         if (list.Count != Count)
             throw list.Fail($"the game has {Count} missions, the file lists {list.Count}");
         var missions = new List<MissionDefinition>();
+        var shared = new SharedSettings();
         foreach (var m in list.Items())
-            missions.Add(ReadMission(m, missions.Count + 1));
+            missions.Add(ReadMission(m, missions.Count + 1, shared));
         return new MissionCatalog(missions);
     }
 
-    private static MissionDefinition ReadMission(ContentNode m, int expected)
+    private static MissionDefinition ReadMission(ContentNode m, int expected, SharedSettings shared)
     {
         m.OnlyFields("number", "objective", "title", "briefing", "hint", "killTarget", "noMap", "start", "separatelyTriggered", "activationTrigger", "enemies");
         var number = m.Int("number", 1, Count);
@@ -87,7 +88,7 @@ public sealed class MissionCatalog
         var enemyList = m.Get("enemies");
         var enemies = new List<EnemySpawn>();
         foreach (var e in enemyList.Items())
-            enemies.Add(ReadEnemy(e));
+            enemies.Add(ReadEnemy(e, shared));
         var killTarget = m.Int("killTarget", 1, 100);
         if (killTarget != enemies.Count)
             throw m.Get("killTarget").Fail($"{killTarget} kills needed but {enemies.Count} enemies listed: every enemy counts, and the mission must be winnable");
@@ -106,28 +107,10 @@ public sealed class MissionCatalog
             enemies);
     }
 
-    private static EnemySpawn ReadEnemy(ContentNode e)
+    private static EnemySpawn ReadEnemy(ContentNode e, SharedSettings shared)
     {
-        e.OnlyFields("kind", "position", "yaw", "patrol", "health", "damage", "walkSpeed", "runSpeed");
-        var patrol = new List<System.Numerics.Vector3>();
-        if (e.Has("patrol"))
-        {
-            foreach (var point in e.Get("patrol").Items())
-                patrol.Add(point.AsVector());
-        }
-        float? Optional(string name, float min, float max) => e.Has(name) ? e.Real(name, min, max) : null;
-        var walk = Optional("walkSpeed", 0.2f, 8f);
-        var run = Optional("runSpeed", 0.5f, 12f);
-        if (walk is { } w && run is { } r && r < w)
-            throw e.Get("runSpeed").Fail($"runs ({r}) slower than it walks ({w})");
-        return new EnemySpawn(
-            e.Choice("kind", Kinds),
-            e.Vector("position"),
-            e.Real("yaw", -360f, 360f, 0f),
-            patrol,
-            Optional("health", 1f, 1000f),
-            Optional("damage", 0f, 100f),
-            walk,
-            run);
+        var kind = e.Choice("kind", EnemyKinds.ByName);
+        e.OnlyFields([.. PlaceFields, .. kind.Fields]);
+        return kind.Read(e, e.Vector("position"), e.Real("yaw", -360f, 360f, 0f), shared);
     }
 }

@@ -47,7 +47,7 @@ public static class CityScene
         // One pose library for the whole squad: each soldier would otherwise build its own.
         var poses = PoseLibrary.CreateDefault();
         foreach (var enemy in mission.Enemies)
-            SceneBuild.Soldier(scene, enemy, "Soldier", poses);
+            enemy.Build(scene, "Soldier", poses);
 
         var canvas = UiBuild.Canvas(scene, "CityCanvas").Transform;
         UiBuild.Label(canvas, "Mission", $"MISSION {mission.Number}  ·  {mission.Title.ToUpperInvariant()}",

@@ -149,7 +149,10 @@ public static class GameplayScene
             level.startRotationAngles = new Vector3(0f, mission.Start.Yaw, 0f);
 
             for (var e = 0; e < mission.Enemies.Count; e++)
-                level.levelEnemies.Add(SceneBuild.Soldier(scene, mission.Enemies[e], $"Soldier {mission.Number}.{e + 1}", poses, obj.Transform));
+            {
+                if (mission.Enemies[e].Build(scene, $"Soldier {mission.Number}.{e + 1}", poses, obj.Transform).GetComponent<KitNpcAi>() is { } soldier)
+                    level.levelEnemies.Add(soldier);
+            }
             levels[i] = obj;
         }
         return levels;

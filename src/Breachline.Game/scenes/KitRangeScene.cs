@@ -57,16 +57,7 @@ public static class KitRangeScene
         KitWeaponsBuilder.Equip(player.SceneObject, guns, firstGun: 2);
 
         foreach (var (spot, yaw, patrol) in Soldiers)
-        {
-            var settings = new KitNpcSettings
-            {
-                name = "Soldier",
-                bodyLayer = Layers.Characters,
-                hitLayer = Layers.EnemyHitBox,
-                waypoints = patrol,
-            };
-            KitNpcBuilder.Build(scene, spot, yaw, settings);
-        }
+            KitNpcBuilder.Build(scene, "Soldier", spot, yaw, SoldierKind.Defaults, waypoints: patrol);
 
         var canvas = UiBuild.Canvas(scene, "RangeCanvas").Transform;
         var frame = UiBuild.Box(canvas, "MinimapFrame", new Vector2(1f, 1f), new Vector2(-20, -20), new Vector2(208, 208), UiBuild.Night.WithAlpha(0.8f), 0.1f).Transform;

@@ -10,37 +10,43 @@ namespace Breachline.Kit;
 /// </summary>
 public static class KitNpcBuilder
 {
-    /// <summary>A soldier standing at a world point, facing yaw degrees (0 faces +Z, 90 faces +X), under a parent if given.</summary>
+    /// <summary>
+    /// A soldier named <paramref name="name"/> standing at a world point, facing yaw degrees
+    /// (0 faces +Z, 90 faces +X), under a parent if given, walking a round of waypoints if
+    /// given. The settings are kept, not copied: a squad built from one instance shares it.
+    /// </summary>
+    /// <param name="poses">Shared by a squad to save each soldier its own copy; the built-in poses when not given.</param>
     /// <remarks>
     /// The hit zones' colliders are built switched off: while the soldier lives its capsule
     /// takes every bullet and works out which zone it met, so the physics world tracks one
     /// moving shape per soldier rather than one per limb. They switch on when the body goes limp.
     /// </remarks>
-    public static KitNpcAi Build(Scene scene, Vector3 position, float yaw, KitNpcSettings settings, Transform? parent = null)
+    public static KitNpcAi Build(Scene scene, string name, Vector3 position, float yaw, KitNpcSettings settings,
+        Transform? parent = null, IReadOnlyList<Vector3>? waypoints = null, PoseLibrary? poses = null)
     {
         var engine = scene.Engine;
         var log = engine.Log;
         if (!float.IsFinite(position.X) || !float.IsFinite(position.Y) || !float.IsFinite(position.Z))
         {
-            log.Error($"soldier '{settings.name}': position {position} is not a point; building it at the origin");
+            log.Error($"soldier '{name}': position {position} is not a point; building it at the origin");
             position = Vector3.Zero;
         }
         if (!float.IsFinite(yaw))
         {
-            log.Error($"soldier '{settings.name}': facing {yaw} is not an angle; facing +Z");
+            log.Error($"soldier '{name}': facing {yaw} is not an angle; facing +Z");
             yaw = 0f;
         }
-        var bodyLayer = Layer(log, settings.name, "body layer", settings.bodyLayer, 0);
-        var hitLayer = Layer(log, settings.name, "hit layer", settings.hitLayer, 13);
+        var bodyLayer = Layer(log, name, "body layer", settings.bodyLayer, 0);
+        var hitLayer = Layer(log, name, "hit layer", settings.hitLayer, 13);
 
         using var _ = engine.BeginBuild();
-        var obj = scene.Create(settings.name, parent);
+        var obj = scene.Create(name, parent);
         obj.Layer = bodyLayer;
         obj.Transform.SetPositionAndRotation(position, Mathx.Euler(0f, yaw, 0f));
 
         obj.AddComponent<Animator>().Controller = settings.controller ?? KitNpcAnimation.CreateController();
         var style = settings.style ?? (settings.friendly ? KitNpcSettings.FriendlyStyle() : KitNpcSettings.EnemyStyle());
-        var rig = RigBuilder.Build(obj, style, settings.poses);
+        var rig = RigBuilder.Build(obj, style, poses);
         rig.LocomotionParameter = KitNpcAnimation.Speed;
         rig.VerticalAimParameter = KitNpcAnimation.AimUp;
         var scale = float.IsFinite(style.Scale) && style.Scale > 0f ? style.Scale : 1f;
@@ -72,13 +78,8 @@ public static class KitNpcBuilder
         agent.StoppingDistance = 0.15f;
 
         var ai = obj.AddComponent<KitNpcAi>();
-        ai.friendly = settings.friendly;
-        ai.waypoints = settings.waypoints ?? [];
-        ai.walkSpeed = settings.walkSpeed;
-        ai.runSpeed = settings.runSpeed;
-        ai.damage = settings.damage;
-        ai.sightMask = settings.sightMask;
-        ai.coverMask = settings.coverMask;
+        ai.settings = settings;
+        ai.waypoints = waypoints is null ? [] : [.. waypoints];
         ai.eye = eye.Transform;
         ai.muzzle = muzzle;
         ai.muzzleFlash = flash;

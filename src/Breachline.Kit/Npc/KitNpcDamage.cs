@@ -43,7 +43,7 @@ public sealed class KitNpcDamage : Component
     public bool IsRagdoll { get; private set; }
 
     /// <summary>On the player's side: its death is no kill.</summary>
-    public bool IsFriendly => GetComponent<KitNpcAi>() is { friendly: true };
+    public bool IsFriendly => GetComponent<KitNpcAi>() is { settings.friendly: true };
 
     // --- public operations --------------------------------------------------------------
 

@@ -25,9 +25,9 @@ public class MissionCatalogTests
 
         Assert.InRange(missions.Count(m => m.NoMap), 2, 4);
         // The first contact holds still; and no early enemy hits as hard as a late one.
-        Assert.All(catalog.Find(1)!.Enemies, e => Assert.Empty(e.Patrol));
-        var early = missions.Take(5).SelectMany(m => m.Enemies).Max(e => e.Damage ?? 6f);
-        var late = missions.Skip(10).SelectMany(m => m.Enemies).Min(e => e.Damage ?? 6f);
+        Assert.All(catalog.Find(1)!.Enemies, e => Assert.Empty(Soldier(e).Patrol));
+        var early = missions.Take(5).SelectMany(m => m.Enemies).Max(e => Soldier(e).Settings.damage);
+        var late = missions.Skip(10).SelectMany(m => m.Enemies).Min(e => Soldier(e).Settings.damage);
         Assert.True(early < late, $"early missions hit for up to {early}, late ones for as little as {late}");
         // Every mission starts somewhere of its own.
         for (var i = 0; i < missions.Count; i++)
@@ -63,9 +63,11 @@ public class MissionCatalogTests
         return text.Replace(from, to);
     }
 
+    private static SoldierSpawn Soldier(EnemySpawn enemy) => Assert.IsType<SoldierSpawn>(enemy);
+
     [Fact]
     public void The_fixture_itself_is_a_good_file() =>
-        Assert.Equal(new Vector3(9, 0, 5), MissionCatalog.Parse(Missions()).Find(1)!.Enemies[0].Patrol[1]);
+        Assert.Equal(new Vector3(9, 0, 5), Soldier(MissionCatalog.Parse(Missions()).Find(1)!.Enemies[0]).Patrol[1]);
 
     public static TheoryData<string, string> BadFiles => new()
     {
@@ -78,12 +80,6 @@ public class MissionCatalogTests
         { Missions(First("\"hint\": \"H.\",", "")), "missions[0]: missing \"hint\"" },
         { Missions(First("\"killTarget\": 1,", "\"killTarget\": 1, \"noMap\": \"yes\",")), "missions[0].noMap: expected true or false" },
         { Missions(First("\"yaw\": 90 }", "\"yaw\": 90, \"pitch\": 5 }")), "missions[0].start: unknown field \"pitch\"" },
-        { Missions(First("\"kind\": \"soldier\"", "\"kind\": \"robot\"")), "missions[0].enemies[0].kind: \"robot\" is not one of soldier" },
-        { Missions(First("\"position\": [5, 0, 5]", "\"position\": [5, 5]")), "missions[0].enemies[0].position: expected [x, y, z]" },
-        { Missions(First("\"yaw\": 0,", "\"yaw\": 0, \"helth\": 50,")), "missions[0].enemies[0]: unknown field \"helth\"" },
-        { Missions(First("[9, 0, 5]", "[9, 0, \"x\"]")), "missions[0].enemies[0].patrol[1]: expected [x, y, z] of numbers" },
-        { Missions(First("\"yaw\": 0,", "\"yaw\": 0, \"walkSpeed\": 2, \"runSpeed\": 1,")), "missions[0].enemies[0].runSpeed: runs (1) slower than it walks (2)" },
-        { Missions(First("\"yaw\": 0,", "\"yaw\": 0, \"damage\": -1,")), "missions[0].enemies[0].damage: -1 is outside 0..100" },
         { Missions(First("\"killTarget\": 1,", "\"killTarget\": 1, \"activationTrigger\": { \"centre\": [0, 1, 0], \"size\": [4, 0, 4] },")), "missions[0].activationTrigger.size: every side must be above 0" },
     };
 
@@ -93,5 +89,56 @@ public class MissionCatalogTests
     {
         var error = Assert.Throws<ContentError>(() => MissionCatalog.Parse(text));
         Assert.Contains(expected, error.Message);
+    }
+
+    private const string GoodEnemy = "{ \"kind\": \"soldier\", \"position\": [5, 0, 5], \"yaw\": 0, \"patrol\": [[5, 0, 5], [9, 0, 5]] }";
+
+    /// <summary>Mission 1's one enemy entry, with one field added or changed; the whole error line it must give.</summary>
+    public static TheoryData<string, string> BadEnemies => new()
+    {
+        { "{ \"kind\": \"robot\", \"position\": [5, 0, 5] }", "missions[0].enemies[0].kind: \"robot\" is not one of soldier" },
+        { "{ \"position\": [5, 0, 5] }", "missions[0].enemies[0]: missing \"kind\"" },
+        { "{ \"kind\": 3, \"position\": [5, 0, 5] }", "missions[0].enemies[0].kind: expected a non-empty text" },
+        { "[5, 0, 5]", "missions[0].enemies[0]: expected an object" },
+        { GoodEnemy.Replace("\"yaw\": 0", "\"yaw\": 0, \"helth\": 50"), "missions[0].enemies[0]: unknown field \"helth\" (known: kind, position, yaw, patrol, health, damage, walkSpeed, runSpeed)" },
+        { GoodEnemy.Replace("[5, 0, 5], \"yaw\"", "[5, 5], \"yaw\""), "missions[0].enemies[0].position: expected [x, y, z]" },
+        { GoodEnemy.Replace("\"yaw\": 0", "\"yaw\": 400"), "missions[0].enemies[0].yaw: 400 is outside -360..360" },
+        { GoodEnemy.Replace("\"yaw\": 0", "\"yaw\": 0, \"health\": \"lots\""), "missions[0].enemies[0].health: expected a number" },
+        { GoodEnemy.Replace("\"yaw\": 0", "\"yaw\": 0, \"health\": 0"), "missions[0].enemies[0].health: 0 is outside 1..1000" },
+        { GoodEnemy.Replace("\"yaw\": 0", "\"yaw\": 0, \"damage\": -1"), "missions[0].enemies[0].damage: -1 is outside 0..100" },
+        { GoodEnemy.Replace("[9, 0, 5]", "[9, 0, \"x\"]"), "missions[0].enemies[0].patrol[1]: expected [x, y, z] of numbers" },
+        { GoodEnemy.Replace("[[5, 0, 5], [9, 0, 5]]", "[5, 0, 5]"), "missions[0].enemies[0].patrol[0]: expected [x, y, z]" },
+        { GoodEnemy.Replace("[[5, 0, 5], [9, 0, 5]]", "5"), "missions[0].enemies[0].patrol: expected a list" },
+        { GoodEnemy.Replace("\"yaw\": 0", "\"yaw\": 0, \"walkSpeed\": 2, \"runSpeed\": 1"), "missions[0].enemies[0].runSpeed: runs (1) slower than it walks (2)" },
+        { GoodEnemy.Replace("\"yaw\": 0", "\"yaw\": 0, \"walkSpeed\": 5"), "missions[0].enemies[0].walkSpeed: runs (4.5) slower than it walks (5)" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadEnemies))]
+    public void A_bad_enemy_entry_is_one_error_naming_the_file_and_the_path(string entry, string expected)
+    {
+        var text = Missions(First(GoodEnemy, entry));
+        var error = Assert.Throws<ContentError>(() => MissionCatalog.Parse(text));
+        Assert.Equal($"{MissionCatalog.FileName}: {expected}", error.Message);
+    }
+
+    [Fact]
+    public void Enemies_with_equal_settings_share_one_settings_object_wherever_they_stand_in_the_file()
+    {
+        var catalog = MissionCatalog.Load(GameContent.Directory);
+        var soldiers = catalog.Missions.SelectMany(m => m.Enemies).Select(Soldier).ToList();
+        foreach (var a in soldiers)
+        {
+            foreach (var b in soldiers)
+                Assert.Equal(a.Settings.Equals(b.Settings), ReferenceEquals(a.Settings, b.Settings));
+        }
+        Assert.InRange(soldiers.Select(e => e.Settings).Distinct(ReferenceEqualityComparer.Instance).Count(), 2, soldiers.Count / 2);
+
+        // Mission 2's walkers are of mission 1's squad, each on a round of its own.
+        var gunman = Soldier(catalog.Find(1)!.Enemies[0]);
+        var walkers = catalog.Find(2)!.Enemies.Select(Soldier).Where(e => e.Patrol.Count > 0).ToList();
+        Assert.Equal(2, walkers.Count);
+        Assert.All(walkers, w => Assert.Same(gunman.Settings, w.Settings));
+        Assert.NotEqual(walkers[0].Patrol, walkers[1].Patrol);
     }
 }

@@ -35,9 +35,7 @@ public class MissionPlacementTests
         for (var i = 0; i < mission.Enemies.Count; i++)
         {
             var enemy = mission.Enemies[i];
-            var points = new List<Vector3> { enemy.Position };
-            points.AddRange(enemy.Patrol);
-            foreach (var point in points)
+            foreach (var point in enemy.Points)
             {
                 Assert.True(OnGrid(grid, point), $"mission {number}, enemy {i}: {point} is not on walkable ground");
                 var status = grid.FindPath(start, point, corners);
@@ -59,8 +57,7 @@ public class MissionPlacementTests
         for (var i = 0; i < mission.Enemies.Count; i++)
         {
             var enemy = mission.Enemies[i];
-            Assert.True(Inside(enemy.Position), $"mission {number}, enemy {i} at {enemy.Position} is outside the districts it shows");
-            Assert.All(enemy.Patrol, p => Assert.True(Inside(p), $"mission {number}, enemy {i}: patrol point {p} is outside its districts"));
+            Assert.All(enemy.Points, p => Assert.True(Inside(p), $"mission {number}, enemy {i}: {p} is outside the districts it shows"));
         }
     }
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Breachline.Engine;
 using Breachline.Game;
-using Breachline.Kit;
 
 namespace Breachline.Game.Tests.content;
 
@@ -19,6 +18,7 @@ public class MissionStartTests
     /// The briefing is read standing at the start, and it stays up a few seconds: no soldier
     /// may have the player in view there (a clear line, within its sight range, inside its
     /// field of view or anywhere for one on a round), or the mission begins with health lost.
+    /// Other kinds see by rules of their own, checked with their kind.
     /// </summary>
     [Theory]
     [MemberData(nameof(Missions))]
@@ -35,9 +35,8 @@ public class MissionStartTests
         engine.Step(0.02f);
 
         var mission = MissionCatalog.Load(GameContent.Directory).Find(number)!;
-        var probe = new KitNpcAi();
         var head = mission.Start.Position + Vector3.UnitY * 1.6f;
-        foreach (var enemy in mission.Enemies)
+        foreach (var enemy in mission.Enemies.OfType<SoldierSpawn>())
         {
             var eye = enemy.Position + Vector3.UnitY * 1.6f;
             var to = head - eye;
@@ -46,8 +45,8 @@ public class MissionStartTests
             var facing = Mathx.Euler(0f, enemy.Yaw, 0f);
             var ahead = Vector3.Transform(Vector3.UnitZ, facing);
             var flat = Vector3.Normalize(new Vector3(to.X, 0f, to.Z) * -1f);
-            var inView = enemy.Patrol.Count > 0 || Vector3.Dot(ahead, -flat) >= MathF.Cos(probe.viewAngle / 2f * Mathx.Deg2Rad);
-            if (distance > probe.sightRange || !inView)
+            var inView = enemy.Patrol.Count > 0 || Vector3.Dot(ahead, -flat) >= MathF.Cos(enemy.Settings.viewAngle / 2f * Mathx.Deg2Rad);
+            if (distance > enemy.Settings.sightRange || !inView)
                 continue;
             var blocked = physics.Raycast(eye, to / distance, out _, distance - 0.4f, LayerMask.All);
             Assert.True(blocked, $"mission {number}: the soldier at {enemy.Position} sees the start {mission.Start.Position} from {distance:0.0} m");

@@ -179,8 +179,7 @@ internal sealed class MissionFixture
             for (var i = 0; i < soldiersPerLevel; i++)
             {
                 // Far off and facing away: they stand still and never see the player.
-                var settings = new KitNpcSettings { name = $"Soldier {n + 1}.{i}", bodyLayer = Layers.Characters, hitLayer = Layers.EnemyHitBox };
-                level.levelEnemies.Add(KitNpcBuilder.Build(scene, new Vector3(-10 + i * 10f, 0, 30), 0f, settings, levelObject.Transform));
+                level.levelEnemies.Add(KitNpcBuilder.Build(scene, $"Soldier {n + 1}.{i}", new Vector3(-10 + i * 10f, 0, 30), 0f, SoldierKind.Defaults, levelObject.Transform));
             }
             levels.Add(levelObject);
             Levels.Add(level);

@@ -38,7 +38,7 @@ public class KitMapItemTests
         var range = new NpcRange();
         range.Bake();
         Maps.Open(range.Engine);
-        var friend = range.Soldier(Vector3.Zero, tune: s => { s.mapItem = false; s.friendly = true; });
+        var friend = range.Soldier(Vector3.Zero, tune: s => s with { mapItem = false, friendly = true });
         range.Step();
         friend.SceneObject.SendMessage(KitNpcAi.CreateIconMessage);
         var item = friend.GetComponent<KitMapItem>()!;
@@ -52,7 +52,7 @@ public class KitMapItemTests
         var range = new NpcRange();
         range.Bake();
         Maps.Open(range.Engine);
-        var npc = range.Soldier(new Vector3(-6f, 0f, 0f), tune: s => s.waypoints = [new Vector3(6f, 0f, 0f)]);
+        var npc = range.Soldier(new Vector3(-6f, 0f, 0f), waypoints: [new Vector3(6f, 0f, 0f)]);
         range.Step();
         npc.SceneObject.SendMessage(KitNpcAi.CreateIconMessage);
         var icon = npc.GetComponent<KitMapItem>()!.Icon!;

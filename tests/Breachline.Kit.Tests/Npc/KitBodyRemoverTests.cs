@@ -48,7 +48,7 @@ public class KitBodyRemoverTests
         var range = new NpcRange();
         range.Bake();
         Maps.Open(range.Engine);
-        var npc = range.Soldier(Vector3.Zero, tune: s => { s.bodyStayTime = 3f; s.ragdoll = ragdoll; });
+        var npc = range.Soldier(Vector3.Zero, tune: s => s with { bodyStayTime = 3f, ragdoll = ragdoll });
         range.Step();
         npc.SceneObject.SendMessage(KitNpcAi.CreateIconMessage);
         var icon = npc.GetComponent<KitMapItem>()!.Icon!;

@@ -49,10 +49,7 @@ public class KitNpcAiTests
         range.Bake();
         var player = range.AddPlayer(new Vector3(0f, 0f, 8f));
         player.hitPoints = 1e6f;
-        var npc = range.Soldier(new Vector3(4f, 0f, 0f), tune: s => s.waypoints = []);
-        npc.useCover = false;
-        npc.sightInterval = 1f;
-        npc.burstMin = npc.burstMax = npc.magazineSize = 100;
+        var npc = range.Soldier(new Vector3(4f, 0f, 0f), tune: s => s with { useCover = false, sightInterval = 1f, burstMin = 100, burstMax = 100, magazineSize = 100 });
         range.StepUntil(() => npc.ShotsFired > 0, 5f, "the soldier should open fire");
 
         // Straight behind the pillar, as seen from the soldier, between two of its looks.
@@ -91,7 +88,7 @@ public class KitNpcAiTests
         var spotter = range.Soldier(new Vector3(0f, 0f, 0f));
         var near = range.Soldier(new Vector3(8f, 0f, -4f), yaw: 180f);
         var far = range.Soldier(new Vector3(-15f, 0f, -15f), yaw: 180f);
-        var friend = range.Soldier(new Vector3(-6f, 0f, -2f), yaw: 180f, tune: s => s.friendly = true);
+        var friend = range.Soldier(new Vector3(-6f, 0f, -2f), yaw: 180f, tune: s => s with { friendly = true });
         range.StepSeconds(0.5f);
         Assert.True(spotter.IsAlerted);
         Assert.True(near.IsAlerted);
@@ -141,15 +138,14 @@ public class KitNpcAiTests
         var range = new NpcRange();
         range.Bake();
         var player = range.AddPlayer(new Vector3(0f, 0f, 6f));
-        var friend = range.Soldier(Vector3.Zero, tune: s => s.friendly = true);
+        var friend = range.Soldier(Vector3.Zero, tune: s => s with { friendly = true });
         range.Step();
         NpcRange.Shoot(NpcRange.Zone(friend, BodyPart.LeftUpperArm), 10f, attacker: player.Transform);
         range.StepSeconds(4f);
         Assert.Equal(0, friend.ShotsFired);
         Assert.Equal(100f, player.hitPoints);
 
-        var enemy = range.Soldier(new Vector3(6f, 0f, -12f), yaw: 0f);
-        enemy.fireRange = 0f;
+        var enemy = range.Soldier(new Vector3(6f, 0f, -12f), yaw: 0f, tune: s => s with { fireRange = 0f });
         range.StepUntil(() => enemy.IsDead, 15f, "the friendly soldier should shoot the enemy dead");
         Assert.Equal(100f, player.hitPoints);
     }
@@ -163,8 +159,7 @@ public class KitNpcAiTests
             range.Bake();
             var player = range.AddPlayer(new Vector3(0f, 0f, distance));
             player.hitPoints = 1e6f;
-            var npc = range.Soldier(new Vector3(0f, 0f, -1f));
-            npc.useCover = false;
+            var npc = range.Soldier(new Vector3(0f, 0f, -1f), tune: s => s with { useCover = false });
             var hits = 0;
             npc.Fired += (_, hit) => hits += hit ? 1 : 0;
             range.StepUntil(() => npc.ShotsFired >= 60, 60f, "the soldier should fire 60 shots");
@@ -185,8 +180,7 @@ public class KitNpcAiTests
         range.Bake();
         var player = range.AddPlayer(new Vector3(0f, 0f, 14f));
         player.hitPoints = 1e6f;
-        var npc = range.Soldier(Vector3.Zero);
-        npc.coverChance = 1f;
+        var npc = range.Soldier(Vector3.Zero, tune: s => s with { coverChance = 1f });
 
         range.StepUntil(() => npc.IsCrouching, 8f, "the soldier should reach the crate and crouch");
         Assert.Equal(KitNpcState.Cover, npc.State);
@@ -206,8 +200,7 @@ public class KitNpcAiTests
         var range = new NpcRange();
         range.Bake();
         Vector3[] round = [new(6f, 0f, 0f), new(6f, 0f, 6f), new(0f, 0f, 6f)];
-        var npc = range.Soldier(Vector3.Zero, tune: s => s.waypoints = round);
-        npc.waypointPause = 0.5f;
+        var npc = range.Soldier(Vector3.Zero, tune: s => s with { waypointPause = 0.5f }, waypoints: round);
         var visits = new List<int>();
         range.StepUntil(() =>
         {

@@ -12,12 +12,7 @@ public class KitNpcDamageTests
         public Fixture(bool ragdoll = true, bool friendly = false, float health = 100f)
         {
             Range.Bake();
-            Npc = Range.Soldier(Vector3.Zero, tune: s =>
-            {
-                s.ragdoll = ragdoll;
-                s.friendly = friendly;
-                s.health = health;
-            });
+            Npc = Range.Soldier(Vector3.Zero, tune: s => s with { ragdoll = ragdoll, friendly = friendly, health = health });
             Health = Npc.Health!;
             Health.Hurt += (_, hit) => Events.Add($"hurt {hit.Damage:0.##}");
             Health.Died += _ => Events.Add("died");

@@ -50,7 +50,7 @@ public class KitRagdollTests
         range.Bake();
         var map = Maps.Open(range.Engine);
         var limp = range.Soldier(new Vector3(-2f, 0f, 0f));
-        var posed = range.Soldier(new Vector3(2f, 0f, 0f), tune: s => s.ragdoll = false);
+        var posed = range.Soldier(new Vector3(2f, 0f, 0f), tune: s => s with { ragdoll = false });
         range.Step();
         limp.SceneObject.SendMessage(KitNpcAi.CreateIconMessage);
         posed.SceneObject.SendMessage(KitNpcAi.CreateIconMessage);
@@ -72,8 +72,7 @@ public class KitRagdollTests
     {
         var range = new NpcRange();
         range.Bake();
-        var npc = range.Soldier(new Vector3(0f, 0f, -8f), tune: s => s.waypoints = [new Vector3(0f, 0f, 12f)]);
-        npc.walkSpeed = 4f;
+        var npc = range.Soldier(new Vector3(0f, 0f, -8f), tune: s => s with { walkSpeed = 4f }, waypoints: [new Vector3(0f, 0f, 12f)]);
         range.StepSeconds(1.5f);
         var before = npc.Transform.Position;
         NpcRange.Shoot(NpcRange.Zone(npc, BodyPart.Spine), 300f, direction: Vector3.UnitZ);

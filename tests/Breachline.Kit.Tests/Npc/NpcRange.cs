@@ -66,11 +66,11 @@ internal sealed class NpcRange
         return Player;
     }
 
-    public KitNpcAi Soldier(Vector3 at, float yaw = 0f, Action<KitNpcSettings>? tune = null)
+    /// <summary>A soldier of the kit's defaults, or of the copy of them that tune returns.</summary>
+    public KitNpcAi Soldier(Vector3 at, float yaw = 0f, Func<KitNpcSettings, KitNpcSettings>? tune = null, Vector3[]? waypoints = null)
     {
         var settings = new KitNpcSettings();
-        tune?.Invoke(settings);
-        return KitNpcBuilder.Build(Engine.ActiveScene, at, yaw, settings);
+        return KitNpcBuilder.Build(Engine.ActiveScene, "Soldier", at, yaw, tune?.Invoke(settings) ?? settings, waypoints: waypoints);
     }
 
     public static KitHitZone Zone(KitNpcAi npc, BodyPart part) =>

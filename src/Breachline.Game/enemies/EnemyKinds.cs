@@ -1,0 +1,10 @@
+namespace Breachline.Game;
+
+/// <summary>The enemy kinds a mission file can name, by the word that names them. A new kind adds its line here.</summary>
+public static class EnemyKinds
+{
+    public static readonly IReadOnlyDictionary<string, EnemyKind> ByName = new[]
+    {
+        SoldierKind.Kind,
+    }.ToDictionary(k => k.Name);
+}
