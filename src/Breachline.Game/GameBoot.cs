@@ -15,6 +15,8 @@ public static class GameBoot
     public static bool Install(GameEngine engine, GameLaunch launch, IAudioDevice? audio = null)
     {
         ResetStatics();
+        engine.App.ProductName = GameInfo.ProductName;
+        engine.App.Identifier = GameInfo.Identifier;
         if (launch.Mission is { } mission)
             Globals.currentLevelNumber = mission;
         var sound = engine.AddSystem(new AudioSystem(audio));

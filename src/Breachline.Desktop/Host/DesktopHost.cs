@@ -14,7 +14,6 @@ namespace Breachline.Desktop.Host;
 /// </summary>
 public sealed class DesktopHost : IGameHost
 {
-    public const string Title = "Breachline";
     private const int TargetFps = 60;
 
     private readonly LaunchOptions options;
@@ -30,7 +29,7 @@ public sealed class DesktopHost : IGameHost
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (HasGraphicsCard() ? ConfigFlags.Msaa4xHint : 0));
-        Raylib.InitWindow(options.Width, options.Height, Title);
+        Raylib.InitWindow(options.Width, options.Height, engine.App.ProductName);
         if (!Raylib.IsWindowReady())
         {
             engine.Log.Error("the window could not be opened (no usable OpenGL 3.3 display?)");
