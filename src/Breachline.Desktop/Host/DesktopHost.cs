@@ -55,7 +55,7 @@ public sealed class DesktopHost : IGameHost
     {
         using var textures = new GpuTextures();
         using var scene = new SceneRenderer(textures);
-        using var ui = new UiRenderer(engine.Log, textures);
+        using var ui = new UiRenderer(engine.Log, textures, engine.Icons);
         if (!scene.ShaderReady)
             engine.Log.Error("the lighting shader did not compile; drawing flat colours");
         var list = new RenderList();
