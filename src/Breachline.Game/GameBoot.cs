@@ -20,6 +20,7 @@ public static class GameBoot
         engine.App.Identifier = GameInfo.Identifier;
         GunIcons.AddTo(engine.Icons);
         ItemIcons.AddTo(engine.Icons);
+        MissionPoses.AddTo(engine.Poses);
         if (launch.Mission is { } mission)
             Globals.currentLevelNumber = mission;
         var sound = engine.AddSystem(new AudioSystem(audio));

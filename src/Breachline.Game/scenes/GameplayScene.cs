@@ -128,7 +128,7 @@ public static class GameplayScene
     private static SceneObject[] Levels(Scene scene, MissionCatalog missions, KitInput input)
     {
         // One pose library for every soldier: each would otherwise build its own.
-        var poses = PoseLibrary.CreateDefault();
+        var poses = scene.Engine.Poses;
         var levels = new SceneObject[missions.Missions.Count];
         for (var i = 0; i < levels.Length; i++)
         {

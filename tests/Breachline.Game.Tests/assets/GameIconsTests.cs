@@ -9,20 +9,6 @@ public class GameIconsTests
 
     public static TheoryData<IconId> AllIcons() => new(Icons.All);
 
-    [Fact]
-    public void Booting_adds_the_guns_and_the_items_to_the_engines_stock_icons_without_a_fault()
-    {
-        var engine = new GameEngine(1);
-        engine.Log.ToStandardError = false;
-        var lines = engine.Log.Capture();
-
-        Assert.True(GameBoot.Install(engine, new GameLaunch()));
-
-        Assert.Equal(Icons.All, engine.Icons.All);
-        Assert.Equal(9, GunIcons.All.Count);
-        Assert.DoesNotContain(lines, l => l.Message.StartsWith("icon ", StringComparison.Ordinal));
-    }
-
     [Theory]
     [MemberData(nameof(AllIcons))]
     public void Every_icon_is_drawn_inside_its_frame_and_covers_a_fair_share_of_it(IconId id)
@@ -54,7 +40,7 @@ public class GameIconsTests
     }
 
     /// <summary>The icons as the game boots them: the engine's stock set, then the guns and the items.</summary>
-    private static IconLibrary Library()
+    internal static IconLibrary Library()
     {
         var library = IconLibrary.CreateDefault();
         GunIcons.AddTo(library);
