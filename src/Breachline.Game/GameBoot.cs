@@ -24,6 +24,7 @@ public static class GameBoot
         if (launch.Mission is { } mission)
             Globals.currentLevelNumber = mission;
         var sound = engine.AddSystem(new AudioSystem(audio));
+        GameSounds.AddTo(sound.Clips);
         // A player who switched sound off must not hear the splash either.
         sound.MasterVolume = SavedProgress.MasterVolume(engine.Store);
         engine.AddSystem(new TweenSystem());

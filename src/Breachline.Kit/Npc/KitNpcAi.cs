@@ -103,7 +103,7 @@ public sealed class KitNpcAi : Component
     /// </summary>
     public Transform? muzzleFlash;
     public float flashTime = 0.05f;
-    public string shotClip = ClipIds.ShotAssault;
+    public string shotClip = KitSounds.RifleShot;
     public float shotVolume = 0.9f;
 
     // --- configuration: cover ---------------------------------------------------------------
