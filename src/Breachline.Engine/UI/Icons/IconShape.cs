@@ -5,7 +5,7 @@ namespace Breachline.Engine;
 /// <summary>
 /// One icon as vector data: parts drawn in order (later over earlier) in a 0..1 box,
 /// x right and y down. <see cref="Frame"/> is the part of that box meant to fill an
-/// image (the whole box for square icons, a wide band for guns).
+/// image (the whole box for square icons, a wide band for long ones).
 /// </summary>
 public sealed class IconShape
 {
