@@ -128,8 +128,7 @@ public static class AnimatorControllerJson
     {
         item.OnlyFields("name", "weight", "mask", "defaultState", "states", "transitions");
         var layer = new AnimatorLayer(item.String("name"));
-        if (item.Has("weight"))
-            layer.Weight = item.Real("weight");
+        layer.Weight = item.Real("weight", layer.Weight);
         if (item.Has("mask"))
             layer.Mask = ReadMask(item.Get("mask"));
         if (item.Has("defaultState"))
@@ -151,11 +150,9 @@ public static class AnimatorControllerJson
         if (item.Has("pose") && item.Has("blend"))
             throw item.Fail("a state shows either a pose or a blend, not both");
         var state = new AnimatorState(item.String("name"));
-        if (item.Has("length"))
-            state.Length = item.Real("length");
+        state.Length = item.Real("length", state.Length);
         state.Loop = item.Bool("loop", state.Loop);
-        if (item.Has("speed"))
-            state.Speed = item.Real("speed");
+        state.Speed = item.Real("speed", state.Speed);
         if (item.Has("speedParameter"))
             state.SpeedParameter = item.String("speedParameter");
         if (item.Has("pose"))
@@ -189,12 +186,10 @@ public static class AnimatorControllerJson
         var to = item.String("to");
         item = item.Labelled($"{from} -> {to}");
         var transition = new AnimatorTransition(from == AnimatorControllerAsset.AnyState ? null : from, to);
-        if (item.Has("duration"))
-            transition.Duration = item.Real("duration");
+        transition.Duration = item.Real("duration", transition.Duration);
         if (item.Has("exitTime"))
             transition.ExitTime = item.Real("exitTime");
-        if (item.Has("offset"))
-            transition.Offset = item.Real("offset");
+        transition.Offset = item.Real("offset", transition.Offset);
         transition.CanTransitionToSelf = item.Bool("canTransitionToSelf", transition.CanTransitionToSelf);
         if (item.Has("conditions"))
         {

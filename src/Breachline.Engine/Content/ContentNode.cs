@@ -112,6 +112,8 @@ public readonly struct ContentNode
     /// <summary>Any finite number, for values whose range the reader's caller checks.</summary>
     public float Real(string name) => Real(name, float.MinValue, float.MaxValue);
 
+    public float Real(string name, float fallback) => Has(name) ? Real(name) : fallback;
+
     public bool Bool(string name, bool fallback)
     {
         if (!Has(name))
