@@ -11,7 +11,7 @@ public sealed class IconLibrary
 {
     private readonly Dictionary<IconId, IconShape> shapes = new();
     private readonly List<IconId> order = new();
-    private readonly HashSet<IconId> reported = new();
+    private readonly Dictionary<IconId, IconShape> blanks = new();
     private readonly Log? log;
 
     /// <summary>An empty library; asking it for an icon it lacks is reported on the log, once per icon.</summary>
@@ -43,10 +43,12 @@ public sealed class IconLibrary
     /// <summary>The shape of an icon; one the library does not hold gets an empty shape, and one error line.</summary>
     public IconShape Get(IconId id)
     {
-        if (shapes.TryGetValue(id, out var shape))
+        if (shapes.TryGetValue(id, out var shape) || blanks.TryGetValue(id, out shape))
             return shape;
-        if (reported.Add(id))
-            log?.Error($"icon '{id}' is not in the icon library");
-        return new IconShape(id, new UiBox(0f, 0f, 1f, 1f), ImmutableArray<IconPart>.Empty);
+        log?.Error($"icon '{id}' is not in the icon library");
+        // Kept, so an image asking every frame neither logs nor allocates again.
+        shape = new IconShape(id, new UiBox(0f, 0f, 1f, 1f), ImmutableArray<IconPart>.Empty);
+        blanks[id] = shape;
+        return shape;
     }
 }
