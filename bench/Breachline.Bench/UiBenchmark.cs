@@ -64,9 +64,12 @@ internal static class UiBenchmark
     private static void Meshing(float size)
     {
         var vertices = new List<IconVertex>(1 << 16);
-        var icons = IconLibrary.All;
+        var library = IconLibrary.CreateDefault();
+        Breachline.Game.GunIcons.AddTo(library);
+        Breachline.Game.ItemIcons.AddTo(library);
+        var icons = library.All;
         foreach (var id in icons)
-            IconMesh.Build(IconLibrary.Get(id), new UiBox(0, 0, size, size), true, vertices);
+            IconMesh.Build(library.Get(id), new UiBox(0, 0, size, size), true, vertices);
         const int rounds = 200;
         var total = 0L;
         var start = Stopwatch.GetTimestamp();
@@ -75,12 +78,12 @@ internal static class UiBenchmark
             foreach (var id in icons)
             {
                 vertices.Clear();
-                IconMesh.Build(IconLibrary.Get(id), new UiBox(0, 0, size, size), true, vertices);
+                IconMesh.Build(library.Get(id), new UiBox(0, 0, size, size), true, vertices);
                 total += vertices.Count;
             }
         }
-        var micros = Stopwatch.GetElapsedTime(start).TotalMicroseconds / (rounds * icons.Length);
-        Console.WriteLine($"  {size,4:0} px: {micros:0.0} us per icon, {total / (rounds * icons.Length)} vertices per icon");
+        var micros = Stopwatch.GetElapsedTime(start).TotalMicroseconds / (rounds * icons.Count);
+        Console.WriteLine($"  {size,4:0} px: {micros:0.0} us per icon, {total / (rounds * icons.Count)} vertices per icon");
     }
 
     private static UiCanvas Canvas(GameEngine engine, int order)

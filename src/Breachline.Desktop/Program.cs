@@ -45,16 +45,17 @@ internal static class Program
             Console.Error.WriteLine($"{LaunchParser.Program}: the data folder {directory} cannot be created: {failure}");
             return ExitCode.DataDirectory;
         }
-        using var directoryLock = DataDirectoryLock.TryAcquire(directory, out var reason);
+        using var directoryLock = DataDirectoryLock.TryAcquire(directory, DataDirectory.LockFileName, GameInfo.ProductName, out var reason);
         if (directoryLock is null)
         {
-            Console.Error.WriteLine($"{LaunchParser.Program}: {(reason.Length > 0 ? reason : $"another copy of Breachline is using {directory}")}");
+            Console.Error.WriteLine($"{LaunchParser.Program}: {(reason.Length > 0 ? reason : $"another copy of {GameInfo.ProductName} is using {directory}")}");
             return ExitCode.DataDirectory;
         }
 
         var engine = new GameEngine(options.Seed);
-        engine.Log.OpenFile(Path.Combine(directory, "breachline.log"));
+        engine.Log.OpenFile(Path.Combine(directory, DataDirectory.LogFileName));
         engine.Store = KeyValueStore.Open(directory, engine.Log);
+        engine.App.DataDirectory = directory;
         using var speakers = options.Headless ? null : RaylibAudioDevice.TryOpen(engine.Log);
         try
         {

@@ -8,16 +8,23 @@ namespace Breachline.Game;
 public static class GameBoot
 {
     /// <summary>
-    /// Add the engine's systems, register the scenes and queue the first one. Sound goes to
+    /// Name the game, add its icons, sounds and poses to the engine's libraries, add the
+    /// engine's systems, register the scenes and queue the first one. Sound goes to
     /// the given device (silent when there is none). Returns false (after one error line)
     /// when the start scene is unknown.
     /// </summary>
     public static bool Install(GameEngine engine, GameLaunch launch, IAudioDevice? audio = null)
     {
         ResetStatics();
+        engine.App.ProductName = GameInfo.ProductName;
+        engine.App.Identifier = GameInfo.Identifier;
+        GunIcons.AddTo(engine.Icons);
+        ItemIcons.AddTo(engine.Icons);
+        MissionPoses.AddTo(engine.Poses);
         if (launch.Mission is { } mission)
             Globals.currentLevelNumber = mission;
         var sound = engine.AddSystem(new AudioSystem(audio));
+        GameSounds.AddTo(sound.Clips);
         // A player who switched sound off must not hear the splash either.
         sound.MasterVolume = SavedProgress.MasterVolume(engine.Store);
         engine.AddSystem(new TweenSystem());

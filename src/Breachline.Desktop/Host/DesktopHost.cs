@@ -15,7 +15,6 @@ namespace Breachline.Desktop.Host;
 /// </summary>
 public sealed class DesktopHost : IGameHost
 {
-    public const string Title = "Breachline";
     private const int TargetFps = 60;
 
     private readonly LaunchOptions options;
@@ -33,7 +32,7 @@ public sealed class DesktopHost : IGameHost
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (HasGraphicsCard() ? ConfigFlags.Msaa4xHint : 0));
-        Raylib.InitWindow(options.Width, options.Height, Title);
+        Raylib.InitWindow(options.Width, options.Height, engine.App.ProductName);
         if (!Raylib.IsWindowReady())
         {
             engine.Log.Error("the window could not be opened (no usable OpenGL 3.3 display?)");
@@ -59,7 +58,7 @@ public sealed class DesktopHost : IGameHost
     {
         using var textures = new GpuTextures();
         using var scene = new SceneRenderer(textures);
-        using var ui = new UiRenderer(engine.Log, textures);
+        using var ui = new UiRenderer(engine.Log, textures, engine.Icons);
         if (!scene.ShaderReady)
             engine.Log.Error("the lighting shader did not compile; drawing flat colours");
         var list = new RenderList();

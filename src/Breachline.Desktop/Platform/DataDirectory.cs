@@ -5,6 +5,11 @@ public static class DataDirectory
 {
     public const string FolderName = "breachline";
 
+    /// <summary>Held open while the game runs, so a second copy cannot save over the first one's progress.</summary>
+    public const string LockFileName = "breachline.lock";
+
+    public const string LogFileName = "breachline.log";
+
     /// <summary>
     /// The folder to use: the one asked for, else $XDG_DATA_HOME/breachline, else
     /// ~/.local/share/breachline. A relative XDG_DATA_HOME is ignored, as the XDG rules say.

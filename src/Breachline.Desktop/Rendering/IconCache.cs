@@ -30,11 +30,14 @@ public sealed class IconCache : IDisposable
     /// <summary>Frames running a borrowing size must be asked for before it gets a picture of its own.</summary>
     private const int SettleFrames = 8;
 
+    private readonly IconLibrary library;
     private readonly Dictionary<Key, Entry> entries = new();
     private readonly List<IconVertex> triangles = new();
     private readonly List<Key> stale = new();
     private readonly Dictionary<Key, (long Frame, int Run)> waiting = new();
     private long frame;
+
+    public IconCache(IconLibrary library) => this.library = library;
 
     public int Count => entries.Count;
 
@@ -150,7 +153,7 @@ public sealed class IconCache : IDisposable
         if (target.Id == 0)
             return default;
         triangles.Clear();
-        IconMesh.Build(IconLibrary.Get(key.Icon), new UiBox(0f, 0f, key.Width * factor, key.Height * factor), key.PreserveAspect, triangles);
+        IconMesh.Build(library.Get(key.Icon), new UiBox(0f, 0f, key.Width * factor, key.Height * factor), key.PreserveAspect, triangles);
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
         UiPrimitives.ShadedTriangles(triangles, Rgba.White);

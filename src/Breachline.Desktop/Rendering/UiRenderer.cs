@@ -25,7 +25,7 @@ public sealed class UiRenderer : IDisposable
 
     private readonly FontLibrary fonts;
     private readonly GpuTextures textures;
-    private readonly IconCache icons = new();
+    private readonly IconCache icons;
     private readonly SpriteTextures sprites;
     private readonly List<TextLine> lines = new();
     private readonly List<Vector2> rim = new();
@@ -35,9 +35,10 @@ public sealed class UiRenderer : IDisposable
     private readonly Vector2[] fan = new Vector2[UiFill.MaxRadialPoints];
 
     /// <summary>Rasterises the fonts; only once a window (and its GL context) is open.</summary>
-    public UiRenderer(Log log, GpuTextures textures)
+    public UiRenderer(Log log, GpuTextures textures, IconLibrary iconLibrary)
     {
         fonts = FontLibrary.Load(log);
+        icons = new IconCache(iconLibrary);
         this.textures = textures;
         sprites = new SpriteTextures(log);
     }

@@ -90,8 +90,9 @@ public sealed class AnimatorControllerAsset
         _ => false,
     };
 
+    /// <summary>An entry written as the JSON reader writes paths (<c>layers[0] "Base"</c>), so every error reads alike.</summary>
     internal static string Describe(int index, string collection, string? name) =>
-        string.IsNullOrEmpty(name) ? $"{collection}[{index}]" : $"{collection}[{index}] '{name}'";
+        string.IsNullOrEmpty(name) ? $"{collection}[{index}]" : $"{collection}[{index}] \"{name}\"";
 
     private string? FindFault(out string entry)
     {
@@ -153,7 +154,7 @@ public sealed class AnimatorControllerAsset
         for (var s = 0; s < layer.States.Count; s++)
         {
             var state = layer.States[s];
-            entry = $"{where}, {Describe(s, "states", state.Name)}";
+            entry = $"{where}.{Describe(s, "states", state.Name)}";
             var fault = FindStateFault(layer, state, s);
             if (fault is not null)
                 return fault;
@@ -162,12 +163,12 @@ public sealed class AnimatorControllerAsset
         for (var t = 0; t < layer.Transitions.Count; t++)
         {
             var transition = layer.Transitions[t];
-            entry = $"{where}, {Describe(t, "transitions", transition.ToString())}";
+            entry = $"{where}.{Describe(t, "transitions", transition.ToString())}";
             var fault = FindTransitionFault(layer, transition, out var detail);
             if (fault is not null)
             {
                 if (detail.Length > 0)
-                    entry = $"{entry}, {detail}";
+                    entry = $"{entry}.{detail}";
                 return fault;
             }
         }

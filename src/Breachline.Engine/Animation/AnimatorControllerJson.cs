@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace Breachline.Engine;
 
 /// <summary>
@@ -14,14 +12,44 @@ namespace Breachline.Engine;
 ///                        "canTransitionToSelf": false,
 ///                        "conditions": [ { "parameter": "Speed", "mode": "true|false|greater|less|equal|notEqual|trigger", "threshold": 0.1 } ] } ] } ] }
 /// </code>
-/// Unknown fields are faults too, so a misspelt field does not silently fall back to its default.
+/// Unknown fields are faults too, so a misspelt field does not silently fall back to its
+/// default. The reader only checks shapes; what the values mean is the asset's own
+/// <see cref="AnimatorControllerAsset.Validate"/>, which code-built assets go through too.
 /// </summary>
 public static class AnimatorControllerJson
 {
-    private static readonly JsonDocumentOptions Options = new()
+    private static readonly Dictionary<string, AnimatorParameterKind> Kinds = new()
     {
-        AllowTrailingCommas = true,
-        CommentHandling = JsonCommentHandling.Skip,
+        ["bool"] = AnimatorParameterKind.Bool,
+        ["float"] = AnimatorParameterKind.Float,
+        ["int"] = AnimatorParameterKind.Int,
+        ["trigger"] = AnimatorParameterKind.Trigger,
+    };
+
+    private static readonly Dictionary<string, ConditionMode> Modes = new()
+    {
+        ["true"] = ConditionMode.True,
+        ["false"] = ConditionMode.False,
+        ["greater"] = ConditionMode.Greater,
+        ["less"] = ConditionMode.Less,
+        ["equal"] = ConditionMode.Equal,
+        ["notEqual"] = ConditionMode.NotEqual,
+        ["trigger"] = ConditionMode.Trigger,
+    };
+
+    private static readonly Dictionary<string, BodyMask> BodyParts = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["all"] = BodyMask.All,
+        ["none"] = BodyMask.None,
+        ["hips"] = BodyMask.Hips,
+        ["legs"] = BodyMask.Legs,
+        ["spine"] = BodyMask.Spine,
+        ["head"] = BodyMask.Head,
+        ["leftArm"] = BodyMask.LeftArm,
+        ["rightArm"] = BodyMask.RightArm,
+        ["arms"] = BodyMask.Arms,
+        ["lowerBody"] = BodyMask.LowerBody,
+        ["upperBody"] = BodyMask.UpperBody,
     };
 
     /// <summary>Read an asset from JSON text; the name is the asset's and heads any error.</summary>
@@ -30,17 +58,11 @@ public static class AnimatorControllerJson
         var asset = new AnimatorControllerAsset(name);
         try
         {
-            using var document = JsonDocument.Parse(json, Options);
-            ReadController(document.RootElement, asset);
+            ReadController(ContentNode.Parse(name, json), asset);
         }
-        catch (JsonException e)
+        catch (ContentError e)
         {
-            return AnimatorControllerLoadResult.Failure($"animator controller '{name}': not valid JSON (line {e.LineNumber + 1}): {FirstSentence(e.Message)}");
-        }
-        catch (Fault f)
-        {
-            var where = f.Entry.Length == 0 ? "" : f.Entry + ": ";
-            return AnimatorControllerLoadResult.Failure($"animator controller '{name}': {where}{f.Message}");
+            return AnimatorControllerLoadResult.Failure($"animator controller '{name}': {e.Entry}: {e.Fault}");
         }
         var fault = asset.Validate();
         return fault is null ? AnimatorControllerLoadResult.Success(asset) : AnimatorControllerLoadResult.Failure(fault);
@@ -64,347 +86,147 @@ public static class AnimatorControllerJson
         return result;
     }
 
-    private static void ReadController(JsonElement root, AnimatorControllerAsset asset)
+    private static void ReadController(ContentNode root, AnimatorControllerAsset asset)
     {
-        Expect(root, JsonValueKind.Object, "", "the top level must be an object");
-        foreach (var property in root.EnumerateObject())
+        root.OnlyFields("parameters", "layers");
+        if (root.Has("parameters"))
         {
-            switch (property.Name)
-            {
-                case "parameters":
-                    var i = 0;
-                    foreach (var item in Array(property.Value, "parameters"))
-                        asset.Parameters.Add(ReadParameter(item, i++));
-                    break;
-                case "layers":
-                    var l = 0;
-                    foreach (var item in Array(property.Value, "layers"))
-                        asset.Layers.Add(ReadLayer(item, l++));
-                    break;
-                default:
-                    throw new Fault("", $"unknown field '{property.Name}'");
-            }
+            foreach (var item in root.Get("parameters").Items())
+                asset.Parameters.Add(ReadParameter(item));
+        }
+        if (root.Has("layers"))
+        {
+            foreach (var item in root.Get("layers").Items())
+                asset.Layers.Add(ReadLayer(item));
         }
     }
 
-    private static AnimatorParameter ReadParameter(JsonElement item, int index)
+    private static AnimatorParameter ReadParameter(ContentNode item)
     {
-        var entry = Label(item, index, "parameters");
-        Expect(item, JsonValueKind.Object, entry, "a parameter must be an object");
-        var name = RequiredString(item, "name", entry);
-        var typeText = RequiredString(item, "type", entry);
-        AnimatorParameterKind kind = typeText switch
+        item.OnlyFields("name", "type", "default");
+        var parameter = new AnimatorParameter(item.String("name"), item.Choice("type", Kinds));
+        if (!item.Has("default"))
+            return parameter;
+        switch (parameter.Kind)
         {
-            "bool" => AnimatorParameterKind.Bool,
-            "float" => AnimatorParameterKind.Float,
-            "int" => AnimatorParameterKind.Int,
-            "trigger" => AnimatorParameterKind.Trigger,
-            _ => throw new Fault(entry, $"type '{typeText}' is none of bool, float, int, trigger"),
-        };
-        var parameter = new AnimatorParameter(name, kind);
-        foreach (var property in item.EnumerateObject())
-        {
-            switch (property.Name)
-            {
-                case "name":
-                case "type":
-                    break;
-                case "default":
-                    var value = property.Value;
-                    switch (kind)
-                    {
-                        case AnimatorParameterKind.Bool:
-                            if (value.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
-                                throw new Fault(entry, "the default of a bool must be true or false");
-                            parameter.DefaultBool = value.GetBoolean();
-                            break;
-                        case AnimatorParameterKind.Float:
-                            parameter.DefaultFloat = Number(value, entry, "default");
-                            break;
-                        case AnimatorParameterKind.Int:
-                            if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out var whole))
-                                throw new Fault(entry, "the default of an int must be a whole number");
-                            parameter.DefaultInt = whole;
-                            break;
-                        default:
-                            throw new Fault(entry, "a trigger has no default");
-                    }
-                    break;
-                default:
-                    throw new Fault(entry, $"unknown field '{property.Name}'");
-            }
+            case AnimatorParameterKind.Bool:
+                parameter.DefaultBool = item.Bool("default", false);
+                break;
+            case AnimatorParameterKind.Float:
+                parameter.DefaultFloat = item.Real("default");
+                break;
+            case AnimatorParameterKind.Int:
+                parameter.DefaultInt = item.Int("default", int.MinValue, int.MaxValue);
+                break;
+            default:
+                throw item.Get("default").Fail("a trigger has no default");
         }
         return parameter;
     }
 
-    private static AnimatorLayer ReadLayer(JsonElement item, int index)
+    private static AnimatorLayer ReadLayer(ContentNode item)
     {
-        var entry = Label(item, index, "layers");
-        Expect(item, JsonValueKind.Object, entry, "a layer must be an object");
-        var layer = new AnimatorLayer(RequiredString(item, "name", entry));
-        var sawStates = false;
-        foreach (var property in item.EnumerateObject())
+        item.OnlyFields("name", "weight", "mask", "defaultState", "states", "transitions");
+        var layer = new AnimatorLayer(item.String("name"));
+        layer.Weight = item.Real("weight", layer.Weight);
+        if (item.Has("mask"))
+            layer.Mask = ReadMask(item.Get("mask"));
+        if (item.Has("defaultState"))
+            layer.DefaultState = item.String("defaultState");
+        foreach (var state in item.Get("states").Items())
+            layer.States.Add(ReadState(state));
+        if (item.Has("transitions"))
         {
-            switch (property.Name)
-            {
-                case "name":
-                    break;
-                case "weight":
-                    layer.Weight = Number(property.Value, entry, "weight");
-                    break;
-                case "mask":
-                    layer.Mask = ReadMask(property.Value, entry);
-                    break;
-                case "defaultState":
-                    layer.DefaultState = StringValue(property.Value, entry, "defaultState");
-                    break;
-                case "states":
-                    sawStates = true;
-                    var s = 0;
-                    foreach (var state in Array(property.Value, $"{entry}, states"))
-                        layer.States.Add(ReadState(state, s++, entry));
-                    break;
-                case "transitions":
-                    var t = 0;
-                    foreach (var transition in Array(property.Value, $"{entry}, transitions"))
-                        layer.Transitions.Add(ReadTransition(transition, t++, entry));
-                    break;
-                default:
-                    throw new Fault(entry, $"unknown field '{property.Name}'");
-            }
+            foreach (var transition in item.Get("transitions").Items())
+                layer.Transitions.Add(ReadTransition(transition));
         }
-        if (!sawStates)
-            throw new Fault(entry, "missing field 'states'");
         return layer;
     }
 
-    private static AnimatorState ReadState(JsonElement item, int index, string layerEntry)
+    private static AnimatorState ReadState(ContentNode item)
     {
-        var entry = $"{layerEntry}, {Label(item, index, "states")}";
-        Expect(item, JsonValueKind.Object, entry, "a state must be an object");
-        var state = new AnimatorState(RequiredString(item, "name", entry));
-        if (item.TryGetProperty("pose", out _) && item.TryGetProperty("blend", out _))
-            throw new Fault(entry, "a state shows either a pose or a blend, not both");
-        foreach (var property in item.EnumerateObject())
+        item.OnlyFields("name", "length", "loop", "speed", "speedParameter", "pose", "blend", "events");
+        // Checked here: a blend replaces the state's pose, so the asset could not tell afterwards.
+        if (item.Has("pose") && item.Has("blend"))
+            throw item.Fail("a state shows either a pose or a blend, not both");
+        var state = new AnimatorState(item.String("name"));
+        state.Length = item.Real("length", state.Length);
+        state.Loop = item.Bool("loop", state.Loop);
+        state.Speed = item.Real("speed", state.Speed);
+        if (item.Has("speedParameter"))
+            state.SpeedParameter = item.String("speedParameter");
+        if (item.Has("pose"))
+            state.Pose = item.String("pose");
+        if (item.Has("blend"))
         {
-            switch (property.Name)
+            var blend = item.Get("blend");
+            blend.OnlyFields("parameter", "poses");
+            var poses = state.BlendBy(blend.String("parameter"));
+            foreach (var pose in blend.Get("poses").Items())
             {
-                case "name":
-                    break;
-                case "length":
-                    state.Length = Number(property.Value, entry, "length");
-                    break;
-                case "loop":
-                    state.Loop = Bool(property.Value, entry, "loop");
-                    break;
-                case "speed":
-                    state.Speed = Number(property.Value, entry, "speed");
-                    break;
-                case "speedParameter":
-                    state.SpeedParameter = StringValue(property.Value, entry, "speedParameter");
-                    break;
-                case "pose":
-                    state.Pose = StringValue(property.Value, entry, "pose");
-                    break;
-                case "blend":
-                    ReadBlend(property.Value, state, entry);
-                    break;
-                case "events":
-                    var e = 0;
-                    foreach (var ev in Array(property.Value, $"{entry}, events"))
-                    {
-                        var evEntry = $"{entry}, events[{e++}]";
-                        Expect(ev, JsonValueKind.Object, evEntry, "an event must be an object");
-                        Only(ev, evEntry, "name", "time");
-                        state.Events.Add(new StateEvent(RequiredString(ev, "name", evEntry), Number(Required(ev, "time", evEntry), evEntry, "time")));
-                    }
-                    break;
-                default:
-                    throw new Fault(entry, $"unknown field '{property.Name}'");
+                pose.OnlyFields("threshold", "pose");
+                poses.Add(pose.Real("threshold"), pose.String("pose"));
+            }
+        }
+        if (item.Has("events"))
+        {
+            foreach (var ev in item.Get("events").Items())
+            {
+                ev.OnlyFields("name", "time");
+                state.Events.Add(new StateEvent(ev.String("name"), ev.Real("time")));
             }
         }
         return state;
     }
 
-    private static void ReadBlend(JsonElement item, AnimatorState state, string stateEntry)
+    private static AnimatorTransition ReadTransition(ContentNode item)
     {
-        var entry = $"{stateEntry}, blend";
-        Expect(item, JsonValueKind.Object, entry, "a blend must be an object");
-        Only(item, entry, "parameter", "poses");
-        var blend = state.BlendBy(RequiredString(item, "parameter", entry));
-        var i = 0;
-        foreach (var pose in Array(Required(item, "poses", entry), $"{entry} poses"))
-        {
-            var poseEntry = $"{entry} poses[{i++}]";
-            Expect(pose, JsonValueKind.Object, poseEntry, "a blend pose must be an object");
-            Only(pose, poseEntry, "threshold", "pose");
-            blend.Add(Number(Required(pose, "threshold", poseEntry), poseEntry, "threshold"), RequiredString(pose, "pose", poseEntry));
-        }
-    }
-
-    private static AnimatorTransition ReadTransition(JsonElement item, int index, string layerEntry)
-    {
-        var entry = $"{layerEntry}, transitions[{index}]";
-        Expect(item, JsonValueKind.Object, entry, "a transition must be an object");
-        var from = RequiredString(item, "from", entry);
-        var to = RequiredString(item, "to", entry);
-        entry = $"{entry} '{from} -> {to}'";
+        item.OnlyFields("from", "to", "duration", "exitTime", "offset", "canTransitionToSelf", "conditions");
+        var from = item.String("from");
+        var to = item.String("to");
+        item = item.Labelled($"{from} -> {to}");
         var transition = new AnimatorTransition(from == AnimatorControllerAsset.AnyState ? null : from, to);
-        foreach (var property in item.EnumerateObject())
+        transition.Duration = item.Real("duration", transition.Duration);
+        if (item.Has("exitTime"))
+            transition.ExitTime = item.Real("exitTime");
+        transition.Offset = item.Real("offset", transition.Offset);
+        transition.CanTransitionToSelf = item.Bool("canTransitionToSelf", transition.CanTransitionToSelf);
+        if (item.Has("conditions"))
         {
-            switch (property.Name)
-            {
-                case "from":
-                case "to":
-                    break;
-                case "duration":
-                    transition.Duration = Number(property.Value, entry, "duration");
-                    break;
-                case "exitTime":
-                    transition.ExitTime = Number(property.Value, entry, "exitTime");
-                    break;
-                case "offset":
-                    transition.Offset = Number(property.Value, entry, "offset");
-                    break;
-                case "canTransitionToSelf":
-                    transition.CanTransitionToSelf = Bool(property.Value, entry, "canTransitionToSelf");
-                    break;
-                case "conditions":
-                    var c = 0;
-                    foreach (var condition in Array(property.Value, $"{entry}, conditions"))
-                        transition.Conditions.Add(ReadCondition(condition, c++, entry));
-                    break;
-                default:
-                    throw new Fault(entry, $"unknown field '{property.Name}'");
-            }
+            foreach (var condition in item.Get("conditions").Items())
+                transition.Conditions.Add(ReadCondition(condition));
         }
         return transition;
     }
 
-    private static TransitionCondition ReadCondition(JsonElement item, int index, string transitionEntry)
+    private static TransitionCondition ReadCondition(ContentNode item)
     {
-        var entry = $"{transitionEntry}, conditions[{index}]";
-        Expect(item, JsonValueKind.Object, entry, "a condition must be an object");
-        Only(item, entry, "parameter", "mode", "threshold");
-        var parameter = RequiredString(item, "parameter", entry);
-        entry = $"{entry} '{parameter}'";
-        var modeText = RequiredString(item, "mode", entry);
-        ConditionMode mode = modeText switch
-        {
-            "true" => ConditionMode.True,
-            "false" => ConditionMode.False,
-            "greater" => ConditionMode.Greater,
-            "less" => ConditionMode.Less,
-            "equal" => ConditionMode.Equal,
-            "notEqual" => ConditionMode.NotEqual,
-            "trigger" => ConditionMode.Trigger,
-            _ => throw new Fault(entry, $"mode '{modeText}' is none of true, false, greater, less, equal, notEqual, trigger"),
-        };
+        item.OnlyFields("parameter", "mode", "threshold");
+        var parameter = item.String("parameter");
+        item = item.Labelled(parameter);
+        var mode = item.Choice("mode", Modes);
         var needsThreshold = mode is ConditionMode.Greater or ConditionMode.Less or ConditionMode.Equal or ConditionMode.NotEqual;
-        var threshold = 0f;
-        if (item.TryGetProperty("threshold", out var value))
-        {
-            if (!needsThreshold)
-                throw new Fault(entry, $"mode '{modeText}' takes no threshold");
-            threshold = Number(value, entry, "threshold");
-        }
-        else if (needsThreshold)
-        {
-            throw new Fault(entry, $"mode '{modeText}' needs a threshold");
-        }
-        return new TransitionCondition(parameter, mode, threshold);
+        if (needsThreshold != item.Has("threshold"))
+            throw item.Fail(needsThreshold ? $"mode {mode} needs a threshold" : $"mode {mode} takes no threshold");
+        return new TransitionCondition(parameter, mode, needsThreshold ? item.Real("threshold") : 0f);
     }
 
-    private static BodyMask ReadMask(JsonElement value, string entry)
+    /// <summary>One body part name or a list of them, joined.</summary>
+    private static BodyMask ReadMask(ContentNode mask)
     {
-        if (value.ValueKind == JsonValueKind.String)
-            return MaskPart(value.GetString()!, entry);
-        if (value.ValueKind != JsonValueKind.Array)
-            throw new Fault(entry, "'mask' must be a body part name or a list of them");
-        var mask = BodyMask.None;
-        foreach (var part in value.EnumerateArray())
-        {
-            if (part.ValueKind != JsonValueKind.String)
-                throw new Fault(entry, "'mask' entries must be body part names");
-            mask |= MaskPart(part.GetString()!, entry);
-        }
-        return mask;
+        if (!mask.IsList)
+            return Part(mask);
+        var joined = BodyMask.None;
+        foreach (var part in mask.Items())
+            joined |= Part(part);
+        return joined;
     }
 
-    private static BodyMask MaskPart(string text, string entry)
+    private static BodyMask Part(ContentNode node)
     {
-        if (Enum.TryParse<BodyMask>(text, ignoreCase: true, out var part) && !int.TryParse(text, out _))
-            return part;
-        throw new Fault(entry, $"'{text}' is not a body part (use all, none, hips, legs, spine, head, leftArm, rightArm, arms, lowerBody, upperBody)");
-    }
-
-    // --- small readers -----------------------------------------------------------
-
-    private static string Label(JsonElement item, int index, string collection)
-    {
-        string? name = null;
-        if (item.ValueKind == JsonValueKind.Object && item.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String)
-            name = n.GetString();
-        return AnimatorControllerAsset.Describe(index, collection, name);
-    }
-
-    private static void Expect(JsonElement item, JsonValueKind kind, string entry, string fault)
-    {
-        if (item.ValueKind != kind)
-            throw new Fault(entry, fault);
-    }
-
-    private static JsonElement.ArrayEnumerator Array(JsonElement value, string entry)
-    {
-        if (value.ValueKind != JsonValueKind.Array)
-            throw new Fault(entry, "must be a list");
-        return value.EnumerateArray();
-    }
-
-    private static JsonElement Required(JsonElement item, string field, string entry) =>
-        item.TryGetProperty(field, out var value) ? value : throw new Fault(entry, $"missing field '{field}'");
-
-    private static string RequiredString(JsonElement item, string field, string entry) =>
-        StringValue(Required(item, field, entry), entry, field);
-
-    private static string StringValue(JsonElement value, string entry, string field) =>
-        value.ValueKind == JsonValueKind.String ? value.GetString()! : throw new Fault(entry, $"'{field}' must be a string");
-
-    private static float Number(JsonElement value, string entry, string field)
-    {
-        if (value.ValueKind != JsonValueKind.Number || !value.TryGetDouble(out var number) || !double.IsFinite(number) || Math.Abs(number) > float.MaxValue)
-            throw new Fault(entry, $"'{field}' must be a number");
-        return (float)number;
-    }
-
-    private static bool Bool(JsonElement value, string entry, string field) =>
-        value.ValueKind switch
-        {
-            JsonValueKind.True => true,
-            JsonValueKind.False => false,
-            _ => throw new Fault(entry, $"'{field}' must be true or false"),
-        };
-
-    private static void Only(JsonElement item, string entry, params string[] fields)
-    {
-        foreach (var property in item.EnumerateObject())
-        {
-            if (System.Array.IndexOf(fields, property.Name) < 0)
-                throw new Fault(entry, $"unknown field '{property.Name}'");
-        }
-    }
-
-    private static string FirstSentence(string message)
-    {
-        var cut = message.IndexOf(" Path:", StringComparison.Ordinal);
-        return cut > 0 ? message[..cut] : message;
-    }
-
-    /// <summary>Unwinds the reader at the first fault; never leaves this class.</summary>
-    private sealed class Fault : Exception
-    {
-        public Fault(string entry, string message) : base(message) => Entry = entry;
-
-        public string Entry { get; }
+        var word = node.AsString();
+        return BodyParts.TryGetValue(word, out var part)
+            ? part
+            : throw node.Fail($"\"{word}\" is not a body part (one of {string.Join(", ", BodyParts.Keys)})");
     }
 }

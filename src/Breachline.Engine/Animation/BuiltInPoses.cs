@@ -3,10 +3,10 @@ using static Breachline.Engine.BodyPart;
 namespace Breachline.Engine;
 
 /// <summary>
-/// The poses every rig knows, written as tables of joint angles (see <see cref="HumanoidSkeleton"/>
-/// for which way each angle turns a limb). Names: idle, walk, run, crouch, crouch_walk,
-/// rifle_low, aim, fire, reload, hit, death_backward, death_forward, flashed, tied,
-/// cover_left, cover_right, jump.
+/// The stock poses every rig knows, written as tables of joint angles (see <see cref="HumanoidSkeleton"/>
+/// for which way each angle turns a limb): moving, a soldier's rifle work, falling. A game
+/// adds its own the same way. Names: idle, walk, run, crouch, crouch_walk, rifle_low, aim,
+/// fire, reload, hit, death_backward, death_forward, cover_left, cover_right, jump.
 ///
 /// Stepping poses put the left leg forward in the first half of each stride and swing
 /// each arm against its leg; knees and toes only bend while their foot is in the air, and
@@ -28,8 +28,6 @@ public static class BuiltInPoses
         library.Add(Hit());
         library.Add(DeathBackward());
         library.Add(DeathForward());
-        library.Add(Flashed());
-        library.Add(Tied());
         library.Add(Cover("cover_left", 1f));
         library.Add(Cover("cover_right", -1f));
         library.Add(Jump());
@@ -306,52 +304,6 @@ public static class BuiltInPoses
             .Both(LeftLowerLeg, 12f)
             .Both(LeftFoot, 60f));
         return pose;
-    }
-
-    private static PoseDefinition Flashed()
-    {
-        // Forearms folded back over the eyes, hunched, tottering from foot to foot.
-        var pose = new PoseDefinition("flashed");
-        pose.Key(0f)
-            .Set(Spine, 12f)
-            .Set(Chest, 8f)
-            .Set(Neck, 8f)
-            .Set(Head, 15f)
-            .Both(LeftUpperArm, -135f, 28f, -5f)
-            .Both(LeftLowerArm, -105f)
-            .Both(LeftHand, -20f)
-            .Both(LeftUpperLeg, -15f, 0f, -5f)
-            .Both(LeftLowerLeg, 25f)
-            .Both(LeftFoot, -10f, 0f, 5f);
-        return pose
-            .Wave(Hips, 0f, 0f, 5f)
-            .Wave(Spine, 0f, 10f, 0f, phase: 0.25f)
-            .Wave(Head, 0f, 12f, 0f, phase: 0.1f, cycles: 2f)
-            .HipsWave(0.06f, 0f, 0.03f)
-            .Alternate(LeftUpperLeg, -10f)
-            .Alternate(LeftLowerLeg, 15f, phase: 0.25f, shape: WaveShape.HalfSine);
-    }
-
-    private static PoseDefinition Tied()
-    {
-        // Seated on a chair (the feet set the seat height), wrists crossed behind the back.
-        var pose = new PoseDefinition("tied");
-        pose.Key(0f)
-            .Set(Spine, 6f)
-            .Set(Chest, 4f)
-            .Set(Neck, 8f)
-            .Set(Head, 12f)
-            .Both(LeftUpperArm, 30f, 0f, 12f)
-            .Both(LeftLowerArm, 10f, 0f, 70f)
-            .Both(LeftUpperLeg, -88f, 0f, -6f)
-            .Both(LeftLowerLeg, 88f)
-            .Both(LeftFoot, 0f, 0f, 6f);
-        return pose
-            .Wave(Chest, 1.5f)
-            .Wave(Chest, 0f, 0f, 3f, cycles: 2f)
-            .Wave(Head, 4f, 8f)
-            .Wave(LeftUpperArm, 4f, cycles: 3f)
-            .Wave(RightUpperArm, 4f, phase: 0.3f, cycles: 3f);
     }
 
     /// <summary>Leaning out past cover toward one side (1 left, -1 right) with the rifle up.</summary>

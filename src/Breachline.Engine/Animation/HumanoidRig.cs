@@ -22,7 +22,7 @@ public sealed class HumanoidRig : Component
     // configuration
     public RigStyle Style = new();
 
-    /// <summary>Where pose names are looked up; a library of the built-in poses when left empty.</summary>
+    /// <summary>Where pose names are looked up; the engine's library when left empty.</summary>
     public PoseLibrary? Poses;
 
     /// <summary>The animator to follow; the first one on this object or above it when left empty.</summary>
@@ -67,7 +67,7 @@ public sealed class HumanoidRig : Component
     protected internal override void Awake()
     {
         limbs ??= RigBuilder.CreateLimbs(SceneObject, Style);
-        Poses ??= PoseLibrary.CreateDefault();
+        Poses ??= Engine.Poses;
     }
 
     protected internal override void LateUpdate() => Refresh();

@@ -1,8 +1,8 @@
 namespace Breachline.Engine;
 
 /// <summary>
-/// What the application offers the game: its names, quitting, opening a web address,
-/// and the focus and pause notifications the host raises.
+/// What the application offers the game: its names and data folder, quitting, opening a
+/// web address, and the focus and pause notifications the host raises.
 /// </summary>
 public sealed class AppServices
 {
@@ -10,9 +10,17 @@ public sealed class AppServices
 
     internal AppServices(GameEngine engine) => this.engine = engine;
 
-    public string ProductName => "Breachline";
+    /// <summary>The game's name as players read it (window title, loading screen); the game sets it at boot.</summary>
+    public string ProductName { get; set; } = "";
 
-    public string Identifier { get; set; } = "com.breachline.game";
+    /// <summary>The game's reverse-domain identifier; the game sets it at boot.</summary>
+    public string Identifier { get; set; } = "";
+
+    /// <summary>
+    /// The folder of the player's saves and logs, handed in by the host, so a game system can
+    /// keep its own files beside them; null when nothing is kept on disk (headless tests).
+    /// </summary>
+    public string? DataDirectory { get; set; }
 
     /// <summary>Hands a checked address to the desktop. Set by the host; tests set their own.</summary>
     public Action<string>? Opener { get; set; }

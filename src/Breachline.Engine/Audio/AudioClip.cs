@@ -20,10 +20,10 @@ public sealed class AudioClip
         IsLoop = isLoop;
     }
 
-    /// <summary>The stable id the clip is asked for by (e.g. "shot.pistol").</summary>
+    /// <summary>The stable id the clip is asked for by.</summary>
     public string Name { get; }
 
-    /// <summary>Samples per second (the library makes 22050 or 44100).</summary>
+    /// <summary>Samples per second.</summary>
     public int SampleRate { get; }
 
     public int SampleCount => samples.Length;

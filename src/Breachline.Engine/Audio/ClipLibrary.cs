@@ -1,16 +1,19 @@
 namespace Breachline.Engine;
 
 /// <summary>
-/// The game's sounds by id, made by <see cref="ClipSynth"/> on first request and kept.
-/// The host calls <see cref="Preload"/> at start-up so no shot stalls a frame; the music,
-/// the slowest to make, is left until it is first asked for unless the host asks too
-/// (it may do so on another thread: the library is safe to share).
+/// Clips by id: the game registers a recipe under each id it plays, and the library makes
+/// the clip on first request and keeps it. Each clip draws its noise from a seed made of the
+/// library's seed and its id, so the same id and seed give the same samples every time,
+/// whatever was made before. <see cref="Preload"/> makes them ahead so no shot stalls a
+/// frame; deferred recipes, the slowest, wait for their first request unless asked too (it
+/// may be done on another thread: the library is safe to share).
 /// </summary>
 public sealed class ClipLibrary
 {
     /// <summary>The seed the game's sounds are made from; fixed so they sound the same in every run.</summary>
     public const int DefaultSeed = 1;
 
+    private readonly Dictionary<string, ClipRecipe> recipes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
     private readonly object gate = new();
@@ -34,40 +37,56 @@ public sealed class ClipLibrary
         }
     }
 
-    /// <summary>Make every effect now (and the music too when asked).</summary>
-    public void Preload(bool includeMusic = false)
+    /// <summary>How to make the clip of an id, made on its first request; replaces the id's recipe and any clip made from it.</summary>
+    public void Register(string id, ClipRecipe recipe)
     {
-        foreach (var id in ClipIds.Effects)
-            Get(id);
-        if (!includeMusic)
-            return;
-        foreach (var id in ClipIds.Music)
+        ArgumentNullException.ThrowIfNull(id);
+        ArgumentNullException.ThrowIfNull(recipe);
+        lock (gate)
+        {
+            recipes[id] = recipe;
+            clips.Remove(id);
+        }
+    }
+
+    /// <summary>Make every registered clip now, the deferred ones too when asked.</summary>
+    public void Preload(bool includeDeferred = false)
+    {
+        foreach (var id in RecipeIds(includeDeferred))
             Get(id);
     }
 
-    /// <summary>The clip for an id, made now if it has not been; null (after one error line per id) for an unknown id.</summary>
+    /// <summary>The clip for an id, made now if it has not been; null (after one error line per id) for an id with no recipe and no clip.</summary>
     public AudioClip? Get(string id)
     {
+        ClipRecipe? recipe;
         lock (gate)
         {
             if (clips.TryGetValue(id, out var clip))
                 return clip;
+            if (!recipes.TryGetValue(id, out recipe))
+            {
+                if (reported.Add(id))
+                    log.Error($"audio: no clip '{id}' (known clips: {string.Join(", ", recipes.Keys.Union(clips.Keys))})");
+                return null;
+            }
         }
         // Made outside the lock so a long music build never blocks a shot on another thread.
-        var made = ClipSynth.Build(id, Seed);
+        var made = new AudioClip(id, recipe.SampleRate, recipe.Make(SynthRandom.SeedFor(Seed, id), recipe.SampleRate), recipe.Loop);
         lock (gate)
         {
             if (clips.TryGetValue(id, out var raced))
                 return raced;
-            if (made is null)
-            {
-                if (reported.Add(id))
-                    log.Error($"audio: no clip '{id}' (known clips: {string.Join(", ", ClipIds.All)})");
-                return null;
-            }
             clips[id] = made;
             return made;
         }
+    }
+
+    /// <summary>Whether a clip of that id can be had: registered or added.</summary>
+    public bool Contains(string id)
+    {
+        lock (gate)
+            return recipes.ContainsKey(id) || clips.ContainsKey(id);
     }
 
     /// <summary>Whether the clip has been made (or added) already.</summary>
@@ -83,5 +102,11 @@ public sealed class ClipLibrary
         ArgumentNullException.ThrowIfNull(clip);
         lock (gate)
             clips[clip.Name] = clip;
+    }
+
+    private List<string> RecipeIds(bool includeDeferred)
+    {
+        lock (gate)
+            return recipes.Where(r => includeDeferred || !r.Value.Deferred).Select(r => r.Key).ToList();
     }
 }

@@ -27,6 +27,8 @@ public sealed class GameEngine
     private readonly List<Component> broadcastBuffer = new();
     private readonly List<Component> pendingComponentDestroys = new();
     private readonly List<RenderTexture> screenCaptures = new();
+    private IconLibrary? icons;
+    private PoseLibrary? poses;
     private int building;
     private bool needsCompaction;
     private float fixedAccumulator;
@@ -57,6 +59,12 @@ public sealed class GameEngine
     public SceneManager Scenes { get; }
 
     public AppServices App { get; }
+
+    /// <summary>The vector icons images show: the engine's stock set and those the game adds at boot.</summary>
+    public IconLibrary Icons => icons ??= IconLibrary.CreateDefault(Log);
+
+    /// <summary>The poses of every rig that brings no library of its own: the stock set and those the game adds at boot.</summary>
+    public PoseLibrary Poses => poses ??= PoseLibrary.CreateDefault();
 
     /// <summary>The saved state. In memory until the host opens the player's file.</summary>
     public KeyValueStore Store { get; set; }

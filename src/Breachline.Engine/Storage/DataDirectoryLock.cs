@@ -5,14 +5,12 @@ namespace Breachline.Engine;
 
 /// <summary>
 /// Keeps a second copy of the game from using the same data directory, where two stores would
-/// save over each other's progress. The lock is an exclusive open of <c>breachline.lock</c>
+/// save over each other's progress. The lock is an exclusive open of a lock file the host names
 /// (an advisory flock on Linux and macOS, a share mode on Windows); the kernel drops it when the
 /// process dies, so the file a crash leaves behind blocks nobody.
 /// </summary>
 public sealed class DataDirectoryLock : IDisposable
 {
-    public const string FileName = "breachline.lock";
-
     private const int LongestProcessIdText = 32;
 
     private readonly FileStream file;
@@ -20,13 +18,14 @@ public sealed class DataDirectoryLock : IDisposable
     private DataDirectoryLock(FileStream file) => this.file = file;
 
     /// <summary>
-    /// The lock on <paramref name="dataDirectory"/> (created if missing), or null with a reason for
-    /// the player when another process holds it or the lock file cannot be opened.
+    /// The lock on <paramref name="dataDirectory"/> (created if missing) through its file
+    /// <paramref name="fileName"/>, or null with a reason for the player when another process
+    /// holds it or the lock file cannot be opened; the reason calls the holder a copy of <paramref name="productName"/>.
     /// </summary>
-    public static DataDirectoryLock? TryAcquire(string dataDirectory, out string reason)
+    public static DataDirectoryLock? TryAcquire(string dataDirectory, string fileName, string productName, out string reason)
     {
         ArgumentNullException.ThrowIfNull(dataDirectory);
-        var path = Path.Combine(dataDirectory, FileName);
+        var path = Path.Combine(dataDirectory, fileName);
         FileStream file;
         try
         {
@@ -49,8 +48,8 @@ public sealed class DataDirectoryLock : IDisposable
         catch (IOException e)
         {
             reason = ReadHolder(path) is int holder
-                ? $"another copy of Breachline (process {holder}) is using {dataDirectory}"
-                : $"another copy of Breachline seems to be using {dataDirectory} ({e.Message})";
+                ? $"another copy of {productName} (process {holder}) is using {dataDirectory}"
+                : $"another copy of {productName} seems to be using {dataDirectory} ({e.Message})";
             return null;
         }
 

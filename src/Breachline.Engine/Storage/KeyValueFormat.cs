@@ -5,7 +5,7 @@ using System.Text.Json;
 namespace Breachline.Engine;
 
 /// <summary>
-/// The JSON text of a key-value store: <c>{"format":1,"entries":{"Dollars":{"int":891}}}</c>.
+/// The JSON text of a key-value store: <c>{"format":1,"entries":{"HighScore":{"int":891}}}</c>.
 /// Values are boxed <see cref="int"/>, <see cref="float"/> or <see cref="string"/>, or a
 /// <see cref="ForeignEntry"/>: an entry this build cannot read, written back as it came.
 /// </summary>

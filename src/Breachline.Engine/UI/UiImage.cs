@@ -85,7 +85,7 @@ public sealed class UiImage : Component
     {
         if (Sprite is null || !PreserveAspect)
             return box;
-        var aspect = Sprite.Aspect;
+        var aspect = Sprite.Aspect(Engine.Icons);
         if (box.Width <= 0f || box.Height <= 0f || aspect <= 0f)
             return box;
         if (box.Width / box.Height > aspect)

@@ -26,8 +26,8 @@ public sealed record UiSprite
 
     public bool HasSize => Size.X > 0f && Size.Y > 0f;
 
-    /// <summary>Width over height of the sprite's own shape, for aspect-preserving layout.</summary>
-    public float Aspect => Icon is { } icon ? IconLibrary.Get(icon).Aspect : HasSize ? Size.X / Size.Y : 1f;
+    /// <summary>Width over height of the sprite's own shape, for aspect-preserving layout; an icon's is looked up in the library.</summary>
+    public float Aspect(IconLibrary icons) => Icon is { } icon ? icons.Get(icon).Aspect : HasSize ? Size.X / Size.Y : 1f;
 
     public static UiSprite FromIcon(IconId icon, Vector2 size = default) => new(icon, null, Sanitise(size));
 

@@ -10,30 +10,7 @@ public sealed class GunCatalog
     /// <summary>The store's order is fixed: guns from this index up force manual shooting.</summary>
     public const int FirstManualOnly = 3;
 
-    private static readonly Dictionary<string, GunClass> Classes = new()
-    {
-        ["sidearm"] = GunClass.Sidearm,
-        ["automatic"] = GunClass.Automatic,
-        ["assault rifle"] = GunClass.AssaultRifle,
-        ["fast sniper"] = GunClass.FastSniper,
-        ["assault sniper"] = GunClass.AssaultSniper,
-        ["experimental rifle"] = GunClass.Experimental,
-        ["bolt sniper"] = GunClass.BoltSniper,
-        ["marksman sniper"] = GunClass.MarksmanSniper,
-    };
-
     private GunCatalog(IReadOnlyList<GunDefinition> guns) => Guns = guns;
-
-    /// <summary>The word the content file uses for a class.</summary>
-    public static string ClassWord(GunClass gunClass)
-    {
-        foreach (var (word, value) in Classes)
-        {
-            if (value == gunClass)
-                return word;
-        }
-        return "sidearm";
-    }
 
     public IReadOnlyList<GunDefinition> Guns { get; }
 
@@ -52,17 +29,19 @@ public sealed class GunCatalog
         var names = new HashSet<string>();
         foreach (var g in list.Items())
         {
+            g.OnlyFields("name", "class", "price", "damage", "roundsPerMinute", "fullAuto", "magazine", "reserve",
+                "reloadSeconds", "hipSpread", "aimSpread", "range", "zoomFieldOfView", "recoil");
             var name = g.String("name");
             if (!names.Add(name))
                 throw g.Fail($"a second gun named \"{name}\"");
-            var gunClass = g.Choice("class", Classes);
+            var gunClass = g.Choice("class", GunClass.ByWord);
             var gun = new GunDefinition(
                 guns.Count,
                 gunClass,
                 g.Int("price", 0, 1_000_000),
                 new KitGunStats(
                     name,
-                    ClassWord(gunClass),
+                    gunClass.Look,
                     g.Real("damage", 1f, 1000f),
                     g.Real("roundsPerMinute", 10f, 1500f),
                     g.Bool("fullAuto", false),
@@ -74,8 +53,8 @@ public sealed class GunCatalog
                     g.Real("range", 5f, 2000f),
                     g.Real("zoomFieldOfView", 5f, 60f),
                     g.Real("recoil", 0f, 10f),
-                    g.String("sound")));
-            if (gun.Spec.AimSpread > gun.Spec.HipSpread)
+                    gunClass.Shot));
+            if (gun.Stats.AimSpread > gun.Stats.HipSpread)
                 throw g.Fail("aimSpread is wider than hipSpread: aiming must not make a gun worse");
             guns.Add(gun);
         }

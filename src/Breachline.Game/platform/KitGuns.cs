@@ -7,9 +7,9 @@ public static class KitGuns
 {
     public static List<KitGunStats> ToKit(GunCatalog catalog)
     {
-        var specs = new List<KitGunStats>(catalog.Count);
+        var stats = new List<KitGunStats>(catalog.Count);
         foreach (var gun in catalog.Guns)
-            specs.Add(gun.Spec);
-        return specs;
+            stats.Add(gun.Stats);
+        return stats;
     }
 }

@@ -45,7 +45,7 @@ public static class CityScene
         KitWeaponsBuilder.Equip(player.SceneObject, KitGuns.ToKit(GunCatalog.Load(GameContent.Directory)), firstGun: 0);
 
         // One pose library for the whole squad: each soldier would otherwise build its own.
-        var poses = PoseLibrary.CreateDefault();
+        var poses = scene.Engine.Poses;
         foreach (var enemy in mission.Enemies)
             enemy.Build(scene, "Soldier", poses);
 

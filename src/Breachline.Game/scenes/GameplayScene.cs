@@ -65,16 +65,16 @@ public static class GameplayScene
 
         var audio = engine.GetSystem<AudioSystem>();
         var music = scene.Create("Music").AddComponent<AudioSource>();
-        music.Clip = audio?.Clips.Get(ClipIds.MissionMusic);
+        music.Clip = audio?.Clips.Get(GameSounds.MissionMusic);
         music.Loop = true;
         music.SpatialBlend = 0f;
 
         var screens = scene.Create("UIController");
         var click = screens.AddComponent<AudioSource>();
-        click.Clip = audio?.Clips.Get(ClipIds.UiClick);
+        click.Clip = audio?.Clips.Get(GameSounds.UiClick);
         click.SpatialBlend = 0f;
         var counter = screens.AddComponent<AudioSource>();
-        counter.Clip = audio?.Clips.Get(ClipIds.CountTick);
+        counter.Clip = audio?.Clips.Get(GameSounds.CountTick);
         counter.Loop = true;
         counter.SpatialBlend = 0f;
         var uiController = screens.AddComponent<UIController>();
@@ -98,13 +98,13 @@ public static class GameplayScene
         game.segments = map.Segments;
         game.subsegments = map.Subsegments;
         game.music = music;
-        game.deathClips = Clips(audio, ClipIds.Death1, ClipIds.Death2, ClipIds.Death3);
+        game.deathClips = Clips(audio, GameSounds.Death1, GameSounds.Death2, GameSounds.Death3);
         game.allMiniMaps = [minimap];
         game.noMap = ui.noMap;
         game.mapBtn = ui.mapBtn;
         game.noMapBtn = ui.noMapBtn;
         game.shootBtn = ui.fireButton;
-        game.flashSound = Clips(audio, ClipIds.Flashbang);
+        game.flashSound = Clips(audio, GameSounds.Flashbang);
         game._fpsPlayer = player;
         uiController.gc = game;
         Bind(ui, game, uiController, controls, minimap);
@@ -128,7 +128,7 @@ public static class GameplayScene
     private static SceneObject[] Levels(Scene scene, MissionCatalog missions, KitInput input)
     {
         // One pose library for every soldier: each would otherwise build its own.
-        var poses = PoseLibrary.CreateDefault();
+        var poses = scene.Engine.Poses;
         var levels = new SceneObject[missions.Missions.Count];
         for (var i = 0; i < levels.Length; i++)
         {

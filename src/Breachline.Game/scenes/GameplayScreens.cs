@@ -214,10 +214,10 @@ public static class GameplayScreens
     /// <summary>Grenade, flashbang and bomb above the thumb's arc, each with its stock.</summary>
     private static void Throwables(Transform hud, GameplayUi ui)
     {
-        ui.grenadeButton = RoundButton(hud, "Grenade Button", UiBuild.BottomRight, new Vector2(-190, 480), HudButton, Plate, IconId.Grenade, null);
+        ui.grenadeButton = RoundButton(hud, "Grenade Button", UiBuild.BottomRight, new Vector2(-190, 480), HudButton, Plate, ItemIcons.Grenade, null);
         ui.grenadeBtn = ui.grenadeButton.SceneObject;
         ui.grenadeCountText = Badge(ui.grenadeBtn.Transform, "Grenade Count");
-        ui.flashbangButton = RoundButton(hud, "Flashbang Button", UiBuild.BottomRight, new Vector2(-90, 480), HudButton, Plate, IconId.Flashbang, null);
+        ui.flashbangButton = RoundButton(hud, "Flashbang Button", UiBuild.BottomRight, new Vector2(-90, 480), HudButton, Plate, ItemIcons.Flashbang, null);
         ui.flashbangBtn = ui.flashbangButton.SceneObject;
         ui.flashbangCountText = Badge(ui.flashbangBtn.Transform, "Flashbang Count");
 
@@ -309,7 +309,7 @@ public static class GameplayScreens
     {
         ui.flashBangInstructionPopup = Layer(root, "Flashbang Instructions", dim: true);
         var card = Card(ui.flashBangInstructionPopup.Transform, "Flashbang Card", Vector2.Zero, new Vector2(700, 420));
-        UiBuild.Icon(card, "Flashbang Icon", IconId.Flashbang, UiBuild.Top, new Vector2(0, -84), new Vector2(80, 80), UiBuild.Paper);
+        UiBuild.Icon(card, "Flashbang Icon", ItemIcons.Flashbang, UiBuild.Top, new Vector2(0, -84), new Vector2(80, 80), UiBuild.Paper);
         UiBuild.Text(card, "Flashbang Title", "NEW: FLASHBANG", UiBuild.Top, new Vector2(0, -160), new Vector2(600, 48), 36, UiBuild.Gold);
         Body(card, "Flashbang Steps", "Tap the flashbang button, then FIRE to throw it. Enemies caught in the flash are blinded for a few seconds: move in while they cannot see.",
             UiBuild.Centre, new Vector2(0, -40), new Vector2(600, 100), TextAnchor.MiddleCenter, 22);
@@ -383,7 +383,7 @@ public static class GameplayScreens
         rim.Roundness = 0.45f;
         rim.Outline = 2f;
         UiBuild.Text(total, "Total Reward Caption", "TOTAL REWARD", UiBuild.Top, new Vector2(0, -18), new Vector2(300, 22), 14, UiBuild.Muted);
-        UiBuild.Icon(total, "Total Reward Coin", IconId.Coin, UiBuild.Centre, new Vector2(-70, -10), new Vector2(46, 46), UiBuild.Gold);
+        UiBuild.Icon(total, "Total Reward Coin", ItemIcons.Coin, UiBuild.Centre, new Vector2(-70, -10), new Vector2(46, 46), UiBuild.Gold);
         ui.totalRewardText = UiBuild.Text(total, "Total Reward Value", "0", UiBuild.Centre, new Vector2(-38 + 110, -10), new Vector2(220, 56), 46, UiBuild.Gold, TextAnchor.MiddleLeft);
 
         ui.centerLine = Quiet(UiBuild.Pin(screen, "Center Line", UiBuild.Top, new Vector2(0, -240), new Vector2(720, 3), UiBuild.Paper.WithAlpha(0.25f), Round));
@@ -416,7 +416,7 @@ public static class GameplayScreens
         UiBuild.Text(t, name + " Caption", caption, new Vector2(0f, 0.5f), new Vector2(28 + 150, 0), new Vector2(300, 40), 22, UiBuild.Paper, TextAnchor.MiddleLeft);
         value = UiBuild.Text(t, name + " Value", "0", UiBuild.Centre, new Vector2(90, 0), new Vector2(120, 40), 26, UiBuild.Paper, TextAnchor.MiddleRight);
         // The coin closes the line and the reward stands right-aligned against it, whatever its width.
-        UiBuild.Icon(t, name + " Coin", IconId.Coin, new Vector2(1f, 0.5f), new Vector2(-24 - 14, 0), new Vector2(28, 28), UiBuild.Gold);
+        UiBuild.Icon(t, name + " Coin", ItemIcons.Coin, new Vector2(1f, 0.5f), new Vector2(-24 - 14, 0), new Vector2(28, 28), UiBuild.Gold);
         bonus = UiBuild.Text(t, name + " Bonus", "0", new Vector2(1f, 0.5f), new Vector2(-62 - 60, 0), new Vector2(120, 40), 26, UiBuild.Gold, TextAnchor.MiddleRight);
         return row;
     }

@@ -99,7 +99,7 @@ internal static class SandboxScene
         spotBoard.Size = new Vector2(0.5f, 0.5f);
         ray.spot = spot.Transform;
 
-        var poses = PoseLibrary.CreateDefault();
+        var poses = scene.Engine.Poses;
         var enemy = new RigStyle { Body = new Rgba(120, 42, 38), Trousers = new Rgba(52, 48, 46), Gear = HeadGear.Balaclava, GearColour = new Rgba(30, 30, 32) };
         var team = new RigStyle { Body = new Rgba(46, 78, 120), Trousers = new Rgba(40, 52, 70), Gear = HeadGear.Helmet, GearColour = new Rgba(38, 52, 70) };
         var hostage = new RigStyle { Body = new Rgba(228, 214, 170), Trousers = new Rgba(90, 110, 140), Skin = new Rgba(196, 150, 112) };

@@ -207,7 +207,7 @@ internal static class UiGalleryScene
         {
             var tile = At(card, $"Group {i}", 20 + i * 124, 48, 112, 110, TileColour, 0.16f);
             tile.AddComponent<UiGroup>().Alpha = alphas[i];
-            Icon(tile.Transform, $"Group {i} Coin", IconId.Coin, 32, 14, 48, 48, Gold);
+            Icon(tile.Transform, $"Group {i} Coin", ItemIcons.Coin, 32, 14, 48, 48, Gold);
             Text(tile.Transform, $"Group {i} Label", $"{alphas[i] * 100f:0} %", 0, 70, 112, 28, 18, UiBuild.Paper, TextAnchor.MiddleCenter);
         }
         Text(card, "Group Caption", "one alpha fades a whole branch", 20, 166, 360, 18, 13, UiBuild.Muted, bold: false);
@@ -218,7 +218,7 @@ internal static class UiGalleryScene
     private static (UiImage Ammo, UiText AmmoText, UiImage Cooldown, UiImage Ring, UiImage BoxSweep, UiImage IconSweep) Fills(Transform root)
     {
         var card = Card(root, "FILLS", 24, 284, 440, 200);
-        Icon(card, "Ammo Gun", IconId.Ak47, 20, 42, 120, 40, UiBuild.Paper);
+        Icon(card, "Ammo Gun", GunIcons.Ak47, 20, 42, 120, 40, UiBuild.Paper);
         var ammoText = Text(card, "Ammo Count", $"{MagazineSize} / {MagazineSize}", 220, 42, 200, 40, 22, UiBuild.Paper, TextAnchor.MiddleRight);
         var track = At(card, "Ammo Track", 20, 88, 400, 12, TrackColour, 1f);
         var ammo = FillImage(track.Transform, "Ammo Fill", UiBuild.Accent, 1f);
@@ -239,7 +239,7 @@ internal static class UiGalleryScene
 
         var disc = At(card, "Cooldown", 132, 114, 60, 60, TrackColour, 1f);
         var cooldown = Radial(FillImage(disc.Transform, "Cooldown Sweep", UiBuild.Accent.WithAlpha(0.85f), 1f), clockwise: true);
-        Icon(disc.Transform, "Cooldown Grenade", IconId.Grenade, 13, 13, 34, 34, UiBuild.Paper);
+        Icon(disc.Transform, "Cooldown Grenade", ItemIcons.Grenade, 13, 13, 34, 34, UiBuild.Paper);
 
         var ringTrack = At(card, "Hold Ring", 204, 114, 60, 60, UiBuild.Muted.WithAlpha(0.25f), 1f);
         ringTrack.GetComponent<UiImage>()!.Outline = 6f;
@@ -249,8 +249,8 @@ internal static class UiGalleryScene
         var box = At(card, "Box Sweep", 276, 114, 60, 60, TrackColour);
         var boxSweep = Radial(FillImage(box.Transform, "Box Sweep Fill", Sky, 0f), clockwise: true);
 
-        Icon(card, "Icon Sweep Ghost", IconId.Flashbang, 348, 114, 60, 60, UiBuild.Muted.WithAlpha(0.3f));
-        var iconSweep = Radial(Icon(card, "Icon Sweep", IconId.Flashbang, 348, 114, 60, 60, UiBuild.Paper), clockwise: true);
+        Icon(card, "Icon Sweep Ghost", ItemIcons.Flashbang, 348, 114, 60, 60, UiBuild.Muted.WithAlpha(0.3f));
+        var iconSweep = Radial(Icon(card, "Icon Sweep", ItemIcons.Flashbang, 348, 114, 60, 60, UiBuild.Paper), clockwise: true);
 
         string[] captions = ["vertical", "sector", "ring", "box sweep", "icon sweep"];
         float[] lefts = [14, 124, 196, 268, 340];
@@ -325,18 +325,16 @@ internal static class UiGalleryScene
     private static void Icons(Transform root)
     {
         var card = Card(root, "ICONS", 24, 496, 1232, 204);
-        Text(card, "Icons Caption", $"all {IconLibrary.All.Length} of the vector set, tinted by one colour; the shades are the icon's own", 420, 12, 792, 22, 13, UiBuild.Muted, TextAnchor.MiddleRight, bold: false);
-        var guns = new List<IconId>();
-        var others = new List<IconId>();
-        // The set lists its guns first, pistol to Svd.
-        foreach (var id in IconLibrary.All)
-            (id <= IconId.Svd ? guns : others).Add(id);
-        Row(card, guns, 40f);
+        var icons = root.SceneObject.Engine.Icons;
+        Text(card, "Icons Caption", $"all {icons.All.Count} of the vector set, tinted by one colour; the shades are the icon's own", 420, 12, 792, 22, 13, UiBuild.Muted, TextAnchor.MiddleRight, bold: false);
+        // The guns on a row of their own, pistol to Svd; then the items and the engine's controls.
+        var others = ItemIcons.All.Concat(icons.All.Except(GunIcons.All).Except(ItemIcons.All)).ToList();
+        Row(card, GunIcons.All, 40f);
         Row(card, others, 120f);
     }
 
     /// <summary>One row of labelled icon tiles spread across the card.</summary>
-    private static void Row(Transform card, List<IconId> ids, float top)
+    private static void Row(Transform card, IReadOnlyList<IconId> ids, float top)
     {
         if (ids.Count == 0)
             return;
@@ -346,8 +344,8 @@ internal static class UiGalleryScene
         {
             var id = ids[i];
             var tile = At(card, $"{id} Tile", 20 + i * cell + 4, top, cell - 8, 74, TileColour, 0.14f).Transform;
-            var w = MathF.Min(cell - 24f, 42f * IconLibrary.Get(id).Aspect);
-            Icon(tile, $"{id} Icon", id, (cell - 8 - w) / 2f, 8, w, 42, id == IconId.Coin ? Gold : UiBuild.Paper);
+            var w = MathF.Min(cell - 24f, 42f * card.SceneObject.Engine.Icons.Get(id).Aspect);
+            Icon(tile, $"{id} Icon", id, (cell - 8 - w) / 2f, 8, w, 42, id == ItemIcons.Coin ? Gold : UiBuild.Paper);
             Text(tile, $"{id} Label", Spaced(id.ToString()), 0, 52, cell - 8, 18, 12, UiBuild.Muted, TextAnchor.MiddleCenter, bold: false);
         }
     }

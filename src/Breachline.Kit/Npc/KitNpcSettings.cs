@@ -110,7 +110,7 @@ public sealed record KitNpcSettings
     /// <summary>Seconds the muzzle flash shows at each shot.</summary>
     public float flashTime { get; init; } = 0.05f;
 
-    public string shotClip { get; init; } = ClipIds.ShotAssault;
+    public string shotClip { get; init; } = KitSounds.RifleShot;
     public float shotVolume { get; init; } = 0.9f;
 
     // --- cover -----------------------------------------------------------------------------

@@ -282,7 +282,7 @@ public sealed class KitBodyMover : Component
         if (pick >= lastFootstep && lastFootstep >= 0)
             pick++;
         lastFootstep = pick;
-        var clip = footsteps[pick] ??= audio.Clips.Get(ClipIds.Footsteps[pick]);
+        var clip = footsteps[pick] ??= audio.Clips.Get(KitSounds.Footsteps[pick]);
         var loudness = crouched ? 0.4f : sprintActive ? 1.3f : 1f;
         audio.PlayOneShot(clip, Mathx.Clamp01(footstepVolume * loudness));
     }

@@ -29,7 +29,7 @@ public sealed class KitPlayer : Component
     public Transform? cameraTransform;
 
     /// <summary>Played at the player when it dies.</summary>
-    public string deathSound = ClipIds.Death1;
+    public string deathSound = KitSounds.DeathCry;
 
     /// <summary>Seconds the red hurt tint takes to fade from full to nothing.</summary>
     public float hurtFlashFade = 0.6f;

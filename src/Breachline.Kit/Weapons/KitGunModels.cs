@@ -32,41 +32,18 @@ public static class KitGunModels
         new(134, 82, 42),   // laminate
     ];
 
-    /// <summary>The silhouette for a class word; false (and a rifle) for a word it does not know.</summary>
-    public static bool TryShapeOf(string classWord, out KitGunShape shape)
-    {
-        var word = (classWord ?? "").Trim().ToLowerInvariant();
-        if (word.Contains("sniper") || word.Contains("marksman"))
-            shape = KitGunShape.Sniper;
-        else if (word.Contains("experimental") || word.Contains("exotic") || word.Contains("energy"))
-            shape = KitGunShape.Exotic;
-        else if (word.Contains("rifle") || word.Contains("assault") || word.Contains("carbine"))
-            shape = KitGunShape.Rifle;
-        else if (word.Contains("automatic") || word.Contains("smg") || word.Contains("submachine"))
-            shape = KitGunShape.Smg;
-        else if (word.Contains("sidearm") || word.Contains("pistol") || word.Contains("handgun"))
-            shape = KitGunShape.Pistol;
-        else
-        {
-            shape = KitGunShape.Rifle;
-            return false;
-        }
-        return true;
-    }
-
     public static Rgba AccentFor(int weaponNumber) => Accents[(Math.Max(weaponNumber, 1) - 1) % Accents.Length];
 
     /// <summary>Build the model under a gun object, every part on the given layer.</summary>
-    public static KitGunModel Build(SceneObject gun, KitGunShape shape, string classWord, Rgba accent, int layer)
+    public static KitGunModel Build(SceneObject gun, KitGunLook look, Rgba accent, int layer)
     {
         var b = new Parts(gun.Engine, layer);
         var model = b.Empty("Model", gun.Transform);
-        var word = (classWord ?? "").ToLowerInvariant();
-        var built = shape switch
+        var built = look.Shape switch
         {
             KitGunShape.Pistol => Pistol(b, model, accent),
             KitGunShape.Smg => Smg(b, model, accent),
-            KitGunShape.Sniper => Sniper(b, model, accent, word),
+            KitGunShape.Sniper => Sniper(b, model, accent, look),
             KitGunShape.Exotic => Exotic(b, model, accent),
             _ => Rifle(b, model, accent),
         };
@@ -94,7 +71,7 @@ public static class KitGunModels
             MuzzleSparks = sparks,
             HipPosition = built.Hip,
             AimPosition = new Vector3(0f, -built.SightHeight, built.AimDistance),
-            HasScope = shape == KitGunShape.Sniper,
+            HasScope = look.HasScope,
         };
     }
 
@@ -152,10 +129,9 @@ public static class KitGunModels
         return new Built(magazine, muzzle, new(0.19f, -0.2f, 0.48f), 0.09f, 0.38f);
     }
 
-    private static Built Sniper(Parts b, Transform m, Rgba accent, string word)
+    private static Built Sniper(Parts b, Transform m, Rgba accent, KitGunLook look)
     {
-        // The class word's second half varies the frame: a short fast barrel, a big assault magazine, a bolt.
-        var barrel = word.Contains("fast") ? 0.42f : word.Contains("marksman") ? 0.62f : 0.55f;
+        var barrel = look.Barrel;
         b.Box("Receiver", m, new(0f, 0.03f, 0.05f), new(0.05f, 0.07f, 0.4f), Metal);
         b.Rod("Barrel", m, new(0f, 0.035f, 0.225f + barrel / 2f), 0.02f, barrel, Steel);
         b.Rod("Scope", m, new(0f, 0.11f, 0.05f), 0.045f, 0.32f, Polymer);
@@ -167,14 +143,14 @@ public static class KitGunModels
         b.Box("Grip", m, new(0f, -0.055f, -0.04f), new(0.032f, 0.09f, 0.045f), Polymer, pitch: -14f);
         b.Box("Stock", m, new(0f, 0f, -0.26f), new(0.055f, 0.12f, 0.3f), accent);
         b.Box("Cheek Rest", m, new(0f, 0.065f, -0.2f), new(0.045f, 0.03f, 0.15f), accent);
-        if (word.Contains("bolt"))
+        if (look.Bolt)
         {
             b.Box("Bolt", m, new(0.04f, 0.045f, -0.02f), new(0.04f, 0.01f, 0.01f), Steel);
             b.Ball("Bolt Knob", m, new(0.062f, 0.045f, -0.02f), 0.02f, Steel);
         }
-        if (word.Contains("marksman"))
+        if (look.Rail)
             b.Box("Rail", m, new(0f, 0.035f, 0.32f), new(0.045f, 0.05f, 0.16f), accent);
-        var assault = word.Contains("assault");
+        var assault = look.LongMagazine;
         var magazine = b.Box("Magazine", m, new(0f, assault ? -0.075f : -0.045f, 0.1f),
             new(0.03f, assault ? 0.12f : 0.06f, 0.07f), Steel, pitch: assault ? 12f : 0f).Transform;
         var muzzle = b.Empty("Muzzle", m, new(0f, 0.035f, 0.23f + barrel));

@@ -1,4 +1,4 @@
 namespace Breachline.Kit;
 
-/// <summary>The silhouette family of a gun's view model, read from its class word.</summary>
+/// <summary>The silhouette family of a gun's view model.</summary>
 public enum KitGunShape { Pistol, Smg, Rifle, Sniper, Exotic }

@@ -5,7 +5,7 @@ namespace Breachline.Kit;
 /// these from its own content; the kit never opens a game file.
 /// </summary>
 /// <param name="Name">Shown nowhere by the kit; names the gun in log lines.</param>
-/// <param name="Class">The class word ("sidearm", "automatic", "assault rifle", "bolt sniper", …): picks the view model's silhouette.</param>
+/// <param name="Look">How the view model is built: silhouette, barrel and fittings.</param>
 /// <param name="Damage">Damage of one bullet before any hit-zone multiplier.</param>
 /// <param name="RoundsPerMinute">Fastest cadence of the gun.</param>
 /// <param name="FullAuto">Fires for as long as the trigger is held; otherwise one shot per press.</param>
@@ -17,10 +17,10 @@ namespace Breachline.Kit;
 /// <param name="Range">How far a bullet reaches, in metres.</param>
 /// <param name="ZoomFieldOfView">Vertical field of view of the camera while aiming, in degrees.</param>
 /// <param name="Recoil">Upward kick of the view per shot, in degrees.</param>
-/// <param name="Sound">The shot's sound name; mapped onto the engine's shot clips.</param>
+/// <param name="Sound">The clip id of a shot (see <see cref="KitSounds"/>).</param>
 public sealed record KitGunStats(
     string Name,
-    string Class,
+    KitGunLook Look,
     float Damage,
     float RoundsPerMinute,
     bool FullAuto,

@@ -62,7 +62,7 @@ public sealed class KitThrownGrenade : Component
         var kit = Engine.GetSystem<KitSystem>();
         if (flashbang)
         {
-            KitSounds.PlayAt(Engine, ClipIds.Flashbang, centre);
+            KitSounds.PlayAt(Engine, KitSounds.FlashbangBlast, centre);
             Blast(centre);
             kit?.Flashed?.Invoke(centre, radius);
         }
@@ -70,7 +70,7 @@ public sealed class KitThrownGrenade : Component
         {
             HurtNpcs(centre);
             PushBodies(centre);
-            KitSounds.PlayAt(Engine, ClipIds.Grenade, centre);
+            KitSounds.PlayAt(Engine, KitSounds.GrenadeBlast, centre);
             Blast(centre);
             kit?.Exploded?.Invoke(centre, radius, thrower);
         }

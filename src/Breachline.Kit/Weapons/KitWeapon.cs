@@ -16,8 +16,8 @@ public sealed class KitWeapon : Component
     // --- configuration ------------------------------------------------------
 
     /// <summary>What the gun was configured from, when it came from the game's list.</summary>
-    public KitGunStats? spec;
-    public KitGunShape shape = KitGunShape.Rifle;
+    public KitGunStats? stats;
+    public KitGunLook look = KitGunLook.Rifle;
     public int weaponNumber;
 
     /// <summary>Rounds a reload puts in the magazine.</summary>
@@ -53,7 +53,7 @@ public sealed class KitWeapon : Component
     /// <summary>Push of one bullet on a rigid body it strikes, in newton-seconds.</summary>
     public float impactImpulse = 3f;
     public bool hasScope;
-    public string shotSound = ClipIds.ShotPistol;
+    public string shotSound = KitSounds.RifleShot;
 
     /// <summary>What bullets strike when no player owns the gun; a player's own bullet mask wins.</summary>
     public uint bulletMask = LayerMask.All;
@@ -199,11 +199,10 @@ public sealed class KitWeapon : Component
     /// <summary>Take the gun's numbers from the game's description of it, logging any that make no sense.</summary>
     public void Configure(KitGunStats gun, int number)
     {
-        spec = gun;
+        stats = gun;
         weaponNumber = number;
-        if (!KitGunModels.TryShapeOf(gun.Class, out shape))
-            Log.Error($"gun \"{gun.Name}\": class \"{gun.Class}\" is not one the kit knows; it looks like a rifle");
-        hasScope = shape == KitGunShape.Sniper;
+        look = gun.Look;
+        hasScope = look.HasScope;
         bulletsPerClip = gun.Magazine >= 1 ? gun.Magazine : Bad(gun, "magazine", gun.Magazine, 1);
         bulletsLeft = bulletsPerClip;
         ammo = gun.Reserve >= 0 ? gun.Reserve : Bad(gun, "reserve", gun.Reserve, 0);
@@ -217,7 +216,7 @@ public sealed class KitWeapon : Component
         zoomFieldOfView = Sane(gun, "zoomFieldOfView", gun.ZoomFieldOfView, 1f, 170f, 45f);
         recoil = Sane(gun, "recoil", gun.Recoil, 0f, 45f, 1f);
         impactImpulse = damage * 0.1f;
-        shotSound = KitGunSounds.ClipFor(gun.Sound, gun.Name, Log);
+        shotSound = KnownClip(gun);
     }
 
     /// <summary>Start a reload if it would change anything. Returns whether one started.</summary>
@@ -228,7 +227,7 @@ public sealed class KitWeapon : Component
         reloading = true;
         reloadStarted = Time.GameTime;
         reloadEnds = reloadStarted + Math.Max(reloadSeconds, 0f);
-        KitSounds.PlayAt(Engine, ClipIds.Reload, SoundPoint);
+        KitSounds.PlayAt(Engine, KitSounds.Reload, SoundPoint);
         if (reloadSeconds <= 0f)
             FinishReload();
         return true;
@@ -290,7 +289,7 @@ public sealed class KitWeapon : Component
             if (hit.Body is { IsKinematic: false } body)
                 body.AddForceAtPosition(direction * impactImpulse, hit.Point, ForceMode.Impulse);
             effects?.Hit(hit.Point, hit.Normal, flesh: receiver is not null, leaveHole: receiver is null && hit.Body is null);
-            KitSounds.PlayAt(Engine, receiver is not null ? ClipIds.ImpactFlesh : ClipIds.ImpactConcrete, hit.Point, 0.6f);
+            KitSounds.PlayAt(Engine, receiver is not null ? KitSounds.ImpactFlesh : KitSounds.ImpactConcrete, hit.Point, 0.6f);
         }
         var muzzle = viewModel?.MuzzlePosition ?? origin + direction * 0.5f;
         effects?.Tracer(muzzle, end);
@@ -303,7 +302,7 @@ public sealed class KitWeapon : Component
     private void DryFire()
     {
         DryFires++;
-        KitSounds.PlayAt(Engine, ClipIds.DryFire, SoundPoint);
+        KitSounds.PlayAt(Engine, KitSounds.DryFire, SoundPoint);
     }
 
     private void FinishReload()
@@ -350,6 +349,15 @@ public sealed class KitWeapon : Component
             return value;
         Log.Error($"gun \"{gun.Name}\": {what} {value} is outside {min}–{max}; using {fallback}");
         return fallback;
+    }
+
+    /// <summary>The gun's shot, or a rifle's when the clip library has no such clip: a typo never silences a gun.</summary>
+    private string KnownClip(KitGunStats gun)
+    {
+        if (Engine.GetSystem<AudioSystem>() is not { } audio || audio.Clips.Contains(gun.Sound))
+            return gun.Sound;
+        Log.Error($"gun \"{gun.Name}\": no sound \"{gun.Sound}\"; it fires with {KitSounds.RifleShot}");
+        return KitSounds.RifleShot;
     }
 
     private int Bad(KitGunStats gun, string what, int value, int fallback)

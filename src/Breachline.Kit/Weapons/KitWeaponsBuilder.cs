@@ -73,21 +73,21 @@ public static class KitWeaponsBuilder
         return inventory;
     }
 
-    private static KitWeapon Gun(KitGunStats spec, int number, Transform holder, int layer, Camera camera, KitInput input,
+    private static KitWeapon Gun(KitGunStats stats, int number, Transform holder, int layer, Camera camera, KitInput input,
         KitPlayer? player, KitShotEffects effects, Action<float, float>? recoil, Transform body)
     {
-        var obj = holder.SceneObject.Engine.CreateObject($"Gun {number} {spec.Name}", holder);
+        var obj = holder.SceneObject.Engine.CreateObject($"Gun {number} {stats.Name}", holder);
         obj.Layer = layer;
         obj.SetActive(false);
         var weapon = obj.AddComponent<KitWeapon>();
-        weapon.Configure(spec, number);
+        weapon.Configure(stats, number);
         weapon.input = input;
         weapon.player = player;
         weapon.aimCamera = camera;
         weapon.hipFieldOfView = camera.FieldOfView;
         weapon.effects = effects;
         weapon.Recoil = recoil;
-        var model = KitGunModels.Build(obj, weapon.shape, spec.Class, KitGunModels.AccentFor(number), layer);
+        var model = KitGunModels.Build(obj, weapon.look, KitGunModels.AccentFor(number), layer);
         var view = obj.AddComponent<KitViewModel>();
         view.weapon = weapon;
         view.parts = model;

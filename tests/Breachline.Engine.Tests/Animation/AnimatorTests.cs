@@ -290,7 +290,7 @@ public class AnimatorTests
 
         Assert.Equal(2, host.Errors.Count());
         Assert.Single(host.Errors, e => e.Contains("'empty'") && e.Contains("no controller"));
-        Assert.Single(host.Errors, e => e.Contains("'faulty'") && e.Contains("'broken'") && e.Contains("states[0] 'Idle'") && e.Contains("length"));
+        Assert.Single(host.Errors, e => e.Contains("'faulty'") && e.Contains("'broken'") && e.Contains("states[0] \"Idle\"") && e.Contains("length"));
     }
 
     [Fact]

@@ -18,8 +18,6 @@ public class HumanoidRigTests
         body.AddState("DieBack", 1.2f, loop: false, pose: "death_backward");
         body.AddState("DieFront", 1.2f, loop: false, pose: "death_forward");
         body.AddState("Aim", 2f, loop: true, pose: "aim");
-        body.AddState("Tied", 3f, loop: true, pose: "tied");
-        body.AddState("Flashed", 1.5f, loop: true, pose: "flashed");
         body.AddState("Odd", 1f, loop: true, pose: "moonwalk");
         var upper = asset.AddLayer("Upper", 1f, BodyMask.UpperBody);
         upper.AddState("Empty");
@@ -231,34 +229,6 @@ public class HumanoidRigTests
         Assert.InRange(yaw, right - 8f, right + 8f);
         Assert.True(Vector3.Distance(rig.WeaponMount.Position, rig.GetLimb(BodyPart.RightHand).Position) < 0.15f);
         Assert.InRange(rig.WeaponMount.Position.Y, 1.1f, 1.7f);
-    }
-
-    [Fact]
-    public void Seated_tied_pose_rests_the_feet_on_the_floor_at_chair_height()
-    {
-        var host = new AnimationHost();
-        var (animator, rig) = Character(host);
-        animator.Play("Tied");
-        host.Step(20);
-        Assert.InRange(rig.GetLimb(BodyPart.Hips).Position.Y, 0.45f, 0.65f);
-        Assert.InRange(MathF.Min(Bottom(Mesh(rig, BodyPart.LeftFoot)), Bottom(Mesh(rig, BodyPart.RightFoot))), -0.01f, 0.02f);
-        // Hands behind the back.
-        Assert.True(Ahead(rig, rig.GetLimb(BodyPart.LeftHand)) < Ahead(rig, rig.GetLimb(BodyPart.Chest)));
-    }
-
-    [Fact]
-    public void Flashed_pose_brings_the_hands_up_to_the_face()
-    {
-        var host = new AnimationHost();
-        var (animator, rig) = Character(host);
-        animator.Play("Flashed");
-        for (var i = 0; i < 75; i++)
-        {
-            host.Step();
-            var head = rig.GetLimb(BodyPart.Head).Position + rig.GetLimb(BodyPart.Head).Up * 0.11f;
-            foreach (var hand in new[] { BodyPart.LeftHand, BodyPart.RightHand })
-                Assert.True(Vector3.Distance(rig.GetLimb(hand).Position, head) < 0.35f, $"{hand} is away from the face at frame {i}");
-        }
     }
 
     [Fact]

@@ -2,132 +2,120 @@ using Breachline.Engine;
 
 namespace Breachline.Engine.Tests.Audio;
 
-public class ClipLibraryTests : IClassFixture<ClipLibraryFixture>
+public class ClipLibraryTests
 {
-    private readonly ClipLibraryFixture clips;
+    private readonly Log log = new() { ToStandardError = false };
+    private readonly List<LogLine> lines;
 
-    public ClipLibraryTests(ClipLibraryFixture clips) => this.clips = clips;
+    public ClipLibraryTests() => lines = log.Capture();
 
-    public static TheoryData<string> AllIds => new(ClipIds.All);
-
-    public static TheoryData<string> OneShotIds => new(ClipIds.All.Where(id => !IsLoop(id)));
-
-    public static TheoryData<string> LoopIds => new(ClipIds.All.Where(IsLoop));
-
-    private static bool IsLoop(string id) => id.StartsWith("music.") || id.StartsWith("loop.");
-
-    [Theory]
-    [MemberData(nameof(AllIds))]
-    public void Every_clip_is_made_loud_but_never_clipping(string id)
-    {
-        var clip = clips[id];
-        Assert.Equal(id, clip.Name);
-        Assert.Contains(clip.SampleRate, new[] { 22050, 44100 });
-        Assert.True(clip.Length > 0.03f, $"{id} is {clip.Length} s");
-
-        var peak = 0f;
-        var energy = 0.0;
-        foreach (var s in clip.Samples)
+    /// <summary>A recipe that notes each seed it is handed and makes a hundredth of a second of noise from it.</summary>
+    private static ClipRecipe Noting(List<uint> seeds, int rate = 22050, bool loop = false, bool deferred = false) =>
+        new((seed, r) =>
         {
-            Assert.True(float.IsFinite(s), $"{id} has a sample that is not a number");
-            peak = Math.Max(peak, MathF.Abs(s));
-            energy += s * s;
-        }
-        Assert.InRange(peak, 0.1001f, 1f);
-        // Not a lone spike in silence either: real sound has body.
-        var rms = Math.Sqrt(energy / clip.SampleCount);
-        Assert.True(rms > 0.02, $"{id} rms {rms}");
-        Assert.Equal(IsLoop(id), clip.IsLoop);
-    }
-
-    [Theory]
-    [MemberData(nameof(OneShotIds))]
-    public void One_shots_start_and_end_at_rest_so_they_never_pop(string id)
-    {
-        var s = clips[id].Samples;
-        Assert.True(MathF.Abs(s[0]) < 1e-3f, $"{id} starts at {s[0]}");
-        Assert.True(MathF.Abs(s[^1]) < 1e-3f, $"{id} ends at {s[^1]}");
-    }
-
-    [Theory]
-    [MemberData(nameof(LoopIds))]
-    public void Loops_join_without_a_click(string id)
-    {
-        var s = clips[id].Samples;
-        var seam = MathF.Abs(s[0] - s[^1]);
-        Assert.True(seam < 0.1f, $"{id}: last sample {s[^1]} runs into first {s[0]}");
-
-        // The step over the seam must look like any other step of the clip, not stand out as the largest.
-        var steps = new float[s.Length - 1];
-        for (var i = 1; i < s.Length; i++)
-            steps[i - 1] = MathF.Abs(s[i] - s[i - 1]);
-        Array.Sort(steps);
-        var typicalLargeStep = steps[(int)(steps.Length * 0.99)];
-        Assert.True(seam <= typicalLargeStep, $"{id}: seam step {seam} against 99th percentile step {typicalLargeStep}");
-    }
-
-    [Theory]
-    [InlineData(ClipIds.ShotPistol)]
-    [InlineData(ClipIds.Footstep3)]
-    [InlineData(ClipIds.Death2)]
-    [InlineData(ClipIds.FireLoop)]
-    public void The_same_seed_makes_the_same_clip_whatever_was_made_before_it(string id)
-    {
-        // The fixture made every clip in order; this library makes only the one.
-        var fresh = new ClipLibrary(new Log { ToStandardError = false }).Get(id)!;
-        Assert.True(fresh.Samples.SequenceEqual(clips[id].Samples));
-
-        var reseeded = new ClipLibrary(new Log { ToStandardError = false }, seed: 42).Get(id)!;
-        Assert.False(reseeded.Samples.SequenceEqual(clips[id].Samples));
-    }
+            seeds.Add(seed);
+            var noise = new SynthRandom(seed);
+            var samples = new float[r / 100];
+            for (var i = 0; i < samples.Length; i++)
+                samples[i] = noise.Noise();
+            return samples;
+        }, rate, loop, deferred);
 
     [Fact]
-    public void Variants_of_a_sound_differ_from_each_other()
+    public void A_registered_clip_is_made_on_its_first_request_at_its_rate_and_kept()
     {
-        foreach (var set in new[] { ClipIds.Footsteps, ClipIds.AlertShouts, ClipIds.DeathCries })
-        {
-            for (var a = 0; a < set.Count; a++)
-            {
-                for (var b = a + 1; b < set.Count; b++)
-                    Assert.False(clips[set[a]].Samples.SequenceEqual(clips[set[b]].Samples), $"{set[a]} = {set[b]}");
-            }
-        }
-    }
-
-    [Fact]
-    public void Music_is_tens_of_seconds_and_waits_until_asked_for()
-    {
-        foreach (var id in ClipIds.Music)
-            Assert.InRange(clips[id].Length, 15f, 60f);
-
-        var library = new ClipLibrary(new Log { ToStandardError = false });
-        library.Preload();
-        Assert.Equal(ClipIds.Effects.Count, library.Count);
-        Assert.False(library.IsLoaded(ClipIds.MenuMusic));
-    }
-
-    [Fact]
-    public void An_unknown_id_gives_nothing_and_one_error_line()
-    {
-        var log = new Log { ToStandardError = false };
-        var lines = log.Capture();
         var library = new ClipLibrary(log);
+        var seeds = new List<uint>();
+        library.Register("door.creak", Noting(seeds, rate: 44100, loop: true));
 
-        Assert.Null(library.Get("shot.bazooka"));
-        Assert.Null(library.Get("shot.bazooka"));
+        Assert.True(library.Contains("door.creak"));
+        Assert.False(library.IsLoaded("door.creak"));
+        var clip = library.Get("door.creak")!;
+
+        Assert.Same(clip, library.Get("door.creak"));
+        Assert.Single(seeds);
+        Assert.Equal(("door.creak", 44100, 441, true), (clip.Name, clip.SampleRate, clip.SampleCount, clip.IsLoop));
+        Assert.Empty(lines);
+    }
+
+    [Fact]
+    public void Each_clip_draws_its_own_noise_from_the_library_seed_and_its_id_whatever_was_made_before_it()
+    {
+        float[] Make(int seed, string id, string? before = null)
+        {
+            var library = new ClipLibrary(log, seed);
+            library.Register("door.creak", Noting([]));
+            library.Register("door.slam", Noting([]));
+            if (before is not null)
+                library.Get(before);
+            return library.Get(id)!.Samples.ToArray();
+        }
+
+        var slam = Make(ClipLibrary.DefaultSeed, "door.slam");
+        Assert.Equal(slam, Make(ClipLibrary.DefaultSeed, "door.slam", before: "door.creak"));
+        Assert.NotEqual(slam, Make(42, "door.slam"));
+        Assert.NotEqual(slam, Make(ClipLibrary.DefaultSeed, "door.creak"));
+    }
+
+    [Fact]
+    public void Preloading_makes_every_clip_but_the_deferred_ones_unless_asked()
+    {
+        var library = new ClipLibrary(log);
+        library.Register("door.creak", Noting([]));
+        library.Register("door.slam", Noting([]));
+        library.Register("music.long", Noting([], deferred: true));
+
+        library.Preload();
+        Assert.Equal(2, library.Count);
+        Assert.False(library.IsLoaded("music.long"));
+
+        library.Preload(includeDeferred: true);
+        Assert.True(library.IsLoaded("music.long"));
+    }
+
+    [Fact]
+    public void Registering_an_id_again_replaces_its_recipe_and_the_clip_made_from_it()
+    {
+        var library = new ClipLibrary(log);
+        var first = new List<uint>();
+        var second = new List<uint>();
+        library.Register("door.creak", Noting(first));
+        var old = library.Get("door.creak");
+
+        library.Register("door.creak", Noting(second, rate: 11025));
+
+        Assert.NotSame(old, library.Get("door.creak"));
+        Assert.Equal(11025, library.Get("door.creak")!.SampleRate);
+        Assert.Equal((1, 1), (first.Count, second.Count));
+    }
+
+    [Fact]
+    public void An_unknown_id_gives_nothing_and_one_error_line_listing_the_known_ones()
+    {
+        var library = new ClipLibrary(log);
+        library.Register("door.creak", Noting([]));
+
+        Assert.Null(library.Get("door.bazooka"));
+        Assert.Null(library.Get("door.bazooka"));
 
         var line = Assert.Single(lines);
         Assert.Equal(LogLevel.Error, line.Level);
-        Assert.Contains("shot.bazooka", line.Message);
+        Assert.Contains("'door.bazooka'", line.Message);
+        Assert.Contains("door.creak", line.Message);
+        Assert.False(library.Contains("door.bazooka"));
     }
 
     [Fact]
-    public void A_clip_added_by_the_game_is_found_under_its_name()
+    public void A_clip_added_by_the_game_is_found_under_its_name_over_any_recipe()
     {
-        var library = new ClipLibrary(new Log { ToStandardError = false });
-        var own = new AudioClip("shot.pistol", 22050, new float[100]);
+        var library = new ClipLibrary(log);
+        library.Register("door.creak", Noting([]));
+        var own = new AudioClip("door.creak", 22050, new float[100]);
+
         library.Add(own);
-        Assert.Same(own, library.Get(ClipIds.ShotPistol));
+
+        Assert.Same(own, library.Get("door.creak"));
+        Assert.True(library.Contains("door.creak"));
     }
 
     [Theory]

@@ -4,6 +4,9 @@ namespace Breachline.Engine.Tests;
 
 public sealed class DataDirectoryLockTests : IDisposable
 {
+    private const string FileName = "game.lock";
+    private const string Product = "Sandstorm";
+
     private readonly TempDirectory temp = new();
 
     public void Dispose() => temp.Dispose();
@@ -11,17 +14,18 @@ public sealed class DataDirectoryLockTests : IDisposable
     [Fact]
     public void Second_copy_is_refused_until_the_first_lets_go()
     {
-        var first = DataDirectoryLock.TryAcquire(temp.Path, out _);
+        var first = DataDirectoryLock.TryAcquire(temp.Path, FileName, Product, out _);
         Assert.NotNull(first);
 
         using (first)
         {
-            Assert.Null(DataDirectoryLock.TryAcquire(temp.Path, out var reason));
+            Assert.Null(DataDirectoryLock.TryAcquire(temp.Path, FileName, Product, out var reason));
             Assert.Contains(Environment.ProcessId.ToString(CultureInfo.InvariantCulture), reason);
             Assert.Contains(temp.Path, reason);
+            Assert.Contains("another copy of Sandstorm", reason);
         }
 
-        using var third = DataDirectoryLock.TryAcquire(temp.Path, out var none);
+        using var third = DataDirectoryLock.TryAcquire(temp.Path, FileName, Product, out var none);
         Assert.NotNull(third);
         Assert.Equal("", none);
     }
@@ -31,22 +35,22 @@ public sealed class DataDirectoryLockTests : IDisposable
     {
         var data = temp.Combine("data");
         Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, DataDirectoryLock.FileName), "4194304\n");
+        File.WriteAllText(Path.Combine(data, FileName), "4194304\n");
 
-        using (var held = DataDirectoryLock.TryAcquire(data, out _))
+        using (var held = DataDirectoryLock.TryAcquire(data, FileName, Product, out _))
             Assert.NotNull(held);
 
-        Assert.Equal($"{Environment.ProcessId}\n", File.ReadAllText(Path.Combine(data, DataDirectoryLock.FileName)));
+        Assert.Equal($"{Environment.ProcessId}\n", File.ReadAllText(Path.Combine(data, FileName)));
     }
 
     [Fact]
     public void Missing_folder_is_created()
     {
-        var data = temp.Combine("saves", "Breachline");
+        var data = temp.Combine("saves", "Sandstorm");
 
-        using var held = DataDirectoryLock.TryAcquire(data, out _);
+        using var held = DataDirectoryLock.TryAcquire(data, FileName, Product, out _);
 
         Assert.NotNull(held);
-        Assert.True(File.Exists(Path.Combine(data, DataDirectoryLock.FileName)));
+        Assert.True(File.Exists(Path.Combine(data, FileName)));
     }
 }

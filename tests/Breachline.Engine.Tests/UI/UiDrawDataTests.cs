@@ -94,8 +94,10 @@ public class UiDrawDataTests
     public void A_gun_icon_keeps_its_wide_frame_and_native_size_applies_only_to_sized_sprites()
     {
         var ui = new UiFixture();
+        var rifle = new IconId("Rifle");
+        ui.Engine.Icons.Add(new IconBuilder(rifle, 120f, 40f).Rect(0f, 10f, 120f, 20f).Build());
         var image = ui.Widget("Gun", 0, 0, 300, 300).GetComponent<UiImage>()!;
-        image.Sprite = UiSprite.FromIcon(IconId.M24);
+        image.Sprite = UiSprite.FromIcon(rifle);
         image.PreserveAspect = true;
         var box = image.SpriteBox(new UiBox(0, 0, 300, 300));
         Assert.Equal(300f, box.Width);

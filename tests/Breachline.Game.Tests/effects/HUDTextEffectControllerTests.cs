@@ -15,7 +15,7 @@ public class HUDTextEffectControllerTests
         {
             Engine = new GameEngine(1);
             Engine.Log.ToStandardError = false;
-            Engine.AddSystem(new AudioSystem());
+            GameSounds.AddTo(Engine.AddSystem(new AudioSystem()).Clips);
             var canvas = Engine.CreateObject("Canvas").AddComponent<UiCanvas>();
             using (Engine.BeginBuild())
             {
@@ -29,7 +29,7 @@ public class HUDTextEffectControllerTests
                 {
                     Sound = Object.AddComponent<AudioSource>();
                     Sound.SpatialBlend = 0f;
-                    Sound.Clip = Engine.GetSystem<AudioSystem>()!.Clips.Get(ClipIds.UiClick);
+                    Sound.Clip = Engine.GetSystem<AudioSystem>()!.Clips.Get(GameSounds.UiClick);
                 }
                 Effect = Object.AddComponent<HUDTextEffectController>();
                 Object.SetActive(false);

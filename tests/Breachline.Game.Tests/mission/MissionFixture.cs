@@ -190,7 +190,7 @@ internal sealed class MissionFixture
         music.Loop = true;
         music.SpatialBlend = 0f;
         var clips = Engine.GetSystem<AudioSystem>()!.Clips;
-        music.Clip = clips.Get(ClipIds.MissionMusic);
+        music.Clip = clips.Get(GameSounds.MissionMusic);
 
         var game = scene.Create("GameController").AddComponent<GameController>();
         game.weapons = inventory.guns.ToArray();
@@ -201,7 +201,7 @@ internal sealed class MissionFixture
         game.ui = ui;
         game.levels = levels.ToArray();
         game.music = music;
-        game.deathClips = [clips.Get(ClipIds.Death1)!, clips.Get(ClipIds.Death2)!];
+        game.deathClips = [clips.Get(GameSounds.Death1)!, clips.Get(GameSounds.Death2)!];
         game.allMiniMaps = [Map];
         game.noMap = Panel("NoMap");
         game.mapBtn = Panel("MapButton", shown: true);

@@ -131,7 +131,7 @@ public class UiGalleryTests
     public void Every_icon_of_the_set_has_a_labelled_tile()
     {
         var gallery = new Gallery();
-        foreach (var id in IconLibrary.All)
+        foreach (var id in gallery.Engine.Icons.All)
         {
             var icon = gallery.Engine.Find($"{id} Icon")?.GetComponent<UiImage>();
             Assert.True(icon?.Sprite?.Icon == id, $"{id} has no tile showing it");

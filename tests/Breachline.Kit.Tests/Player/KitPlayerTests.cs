@@ -29,7 +29,7 @@ public class KitPlayerTests
         rig.Step(5);
 
         var call = Assert.Single(calls);
-        Assert.Equal(ClipIds.Death1, call.Sound);
+        Assert.Equal(KitSounds.DeathCry, call.Sound);
         Assert.False(call.CanMove);
         Assert.False(call.RoutineRunning);
         Assert.True(call.Dead);

@@ -21,7 +21,7 @@ internal sealed class PlayerRig
         World = Engine.AddSystem(new PhysicsWorld());
         Device = new SilentAudioDevice();
         Audio = Engine.AddSystem(new AudioSystem(Device));
-        foreach (var id in ClipIds.Effects)
+        foreach (var id in KitSounds.All)
             Audio.Clips.Add(new AudioClip(id, 22050, new float[220]));
         Kit = Engine.AddSystem(new KitSystem());
         Box(new Vector3(0f, -0.5f, 0f), new Vector3(60f, 1f, 60f), "floor");

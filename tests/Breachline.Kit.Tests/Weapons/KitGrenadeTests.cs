@@ -73,7 +73,7 @@ public class KitGrenadeTests
         Assert.True(Vector3.Distance(grenade.Transform.Position, at) < 1e-4f);
         Assert.Equal(slot.radius, radius);
         Assert.Same(rig.Player.Transform, thrower);
-        Assert.Equal(ClipIds.Grenade, rig.LastSound);
+        Assert.Equal(KitSounds.GrenadeBlast, rig.LastSound);
         Assert.True(grenade.SceneObject.IsDestroyed);
     }
 
@@ -185,7 +185,7 @@ public class KitGrenadeTests
         Assert.Equal(grenade.radius, radius);
         Assert.Equal(0, blasts);
         Assert.Equal(1000f, npc.hitPoints);
-        Assert.Equal(ClipIds.Flashbang, rig.LastSound);
+        Assert.Equal(KitSounds.FlashbangBlast, rig.LastSound);
     }
 
     [Fact]

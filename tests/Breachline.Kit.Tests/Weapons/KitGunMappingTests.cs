@@ -4,62 +4,26 @@ namespace Breachline.Kit.Tests.Weapons;
 
 public class KitGunMappingTests
 {
-    [Theory]
-    [InlineData("shot.pistol", ClipIds.ShotPistol)]
-    [InlineData("shot.smg", ClipIds.ShotSmg)]
-    [InlineData("shot.rifle", ClipIds.ShotAssault)]
-    [InlineData("shot.assault", ClipIds.ShotAssault)]
-    [InlineData("shot.sniper", ClipIds.ShotSniper)]
-    [InlineData("shot.exotic", ClipIds.ShotExotic)]
-    [InlineData(" Shot.Sniper ", ClipIds.ShotSniper)]
-    [InlineData("smg", ClipIds.ShotSmg)]
-    public void SoundNamesMapOntoTheEnginesShotClips(string sound, string clip)
-    {
-        var log = new Log { ToStandardError = false };
-        var lines = log.Capture();
-
-        Assert.Equal(clip, KitGunSounds.ClipFor(sound, "Gun", log));
-        Assert.Empty(lines);
-    }
-
-    [Theory]
-    [InlineData("laser.pew")]
-    [InlineData("gun.reload")]
-    [InlineData("")]
-    public void AnUnknownSoundFiresWithThePistolsShotAndOneLine(string sound)
-    {
-        var log = new Log { ToStandardError = false };
-        var lines = log.Capture();
-
-        Assert.Equal(ClipIds.ShotPistol, KitGunSounds.ClipFor(sound, "Blaster", log));
-        var line = Assert.Single(lines);
-        Assert.Equal(LogLevel.Error, line.Level);
-        Assert.Contains("Blaster", line.Message);
-    }
-
     [Fact]
     public void EveryStoreGunFiresARealClip()
     {
         var rig = new WeaponRig();
 
-        Assert.All(rig.Inventory.guns, g => Assert.Contains(g.shotSound, ClipIds.All));
-        Assert.Equal(ClipIds.ShotAssault, rig.Inventory.guns[2].shotSound);
+        Assert.Equal(GunStats.Store.Select(g => g.Sound), rig.Inventory.guns.Select(g => g.shotSound));
         Assert.Empty(rig.Errors);
     }
 
     [Theory]
-    [InlineData("sidearm", KitGunShape.Pistol)]
-    [InlineData("automatic", KitGunShape.Smg)]
-    [InlineData("assault rifle", KitGunShape.Rifle)]
-    [InlineData("fast sniper", KitGunShape.Sniper)]
-    [InlineData("assault sniper", KitGunShape.Sniper)]
-    [InlineData("experimental rifle", KitGunShape.Exotic)]
-    [InlineData("bolt sniper", KitGunShape.Sniper)]
-    [InlineData("marksman sniper", KitGunShape.Sniper)]
-    public void ClassWordsPickTheSilhouette(string classWord, KitGunShape shape)
+    [InlineData("laser.pew")]
+    [InlineData("shot.rifle")]
+    [InlineData("")]
+    public void A_gun_whose_sound_the_library_lacks_fires_a_rifles_shot_after_one_line(string sound)
     {
-        Assert.True(KitGunModels.TryShapeOf(classWord, out var found));
-        Assert.Equal(shape, found);
+        var rig = new WeaponRig([GunStats.Exact(sound: sound) with { Name = "Blaster" }]);
+
+        Assert.Equal(KitSounds.RifleShot, rig.Gun.shotSound);
+        var line = Assert.Single(rig.Errors);
+        Assert.Contains("\"Blaster\"", line.Message);
     }
 
     [Fact]
@@ -70,17 +34,24 @@ public class KitGunMappingTests
         foreach (var gun in rig.Inventory.guns)
         {
             var scope = gun.viewModel!.parts!.Model.Children.Any(c => c.SceneObject.Name == "Scope");
-            Assert.Equal(gun.spec!.Class.Contains("sniper"), scope);
+            Assert.Equal(gun.stats!.Look.Shape == KitGunShape.Sniper, scope);
             Assert.Equal(scope, gun.hasScope);
         }
     }
 
     [Fact]
-    public void AnUnknownClassLooksLikeARifleAndSaysSo()
+    public void A_sniper_frame_is_built_with_the_barrel_and_fittings_its_look_asks_for()
     {
-        var rig = new WeaponRig([GunSpecs.Exact(cls: "railgun") with { Name = "Odd" }]);
+        var rig = new WeaponRig();
 
-        Assert.Equal(KitGunShape.Rifle, rig.Gun.shape);
-        Assert.Contains(rig.Errors, e => e.Message.Contains("\"Odd\"") && e.Message.Contains("railgun"));
+        foreach (var gun in rig.Inventory.guns.Where(g => g.hasScope))
+        {
+            var look = gun.stats!.Look;
+            var parts = gun.viewModel!.parts!.Model.Children.ToDictionary(c => c.SceneObject.Name);
+            Assert.Equal(look.Barrel, parts["Barrel"].LocalScale.Y, 4);
+            Assert.Equal(look.Bolt, parts.ContainsKey("Bolt Knob"));
+            Assert.Equal(look.Rail, parts.ContainsKey("Rail"));
+            Assert.Equal(look.LongMagazine ? 0.12f : 0.06f, parts["Magazine"].LocalScale.Y, 4);
+        }
     }
 }

@@ -8,7 +8,7 @@ public class KitWeaponEffectsTests
     [Fact]
     public void SustainedFireAllocatesNothingOnceWarm()
     {
-        var rig = new WeaponRig([GunSpecs.Exact(rpm: 1200f, magazine: 40, reserve: 1_000_000, reload: 0.3f, hip: 2f)]);
+        var rig = new WeaponRig([GunStats.Exact(rpm: 1200f, magazine: 40, reserve: 1_000_000, reload: 0.3f, hip: 2f)]);
         var npc = rig.Engine.CreateObject("Npc");
         npc.Transform.Position = new Vector3(0.4f, 0f, 12f);
         npc.AddComponent<KitNpcDamage>().hitPoints = float.MaxValue;
@@ -32,7 +32,7 @@ public class KitWeaponEffectsTests
     [Fact]
     public void TracersArePooledAndFadeQuickly()
     {
-        var rig = new WeaponRig([GunSpecs.Exact(rpm: 1200f, magazine: 500, reserve: 0)]);
+        var rig = new WeaponRig([GunStats.Exact(rpm: 1200f, magazine: 500, reserve: 0)]);
         var effects = rig.Engine.FindFirst<KitShotEffects>()!;
         var before = CountObjects(rig.Engine);
 
@@ -47,7 +47,7 @@ public class KitWeaponEffectsTests
     [Fact]
     public void TheMuzzleFlashShowsForAnInstant()
     {
-        var rig = new WeaponRig([GunSpecs.Exact(fullAuto: false)]);
+        var rig = new WeaponRig([GunStats.Exact(fullAuto: false)]);
         var view = rig.Gun.viewModel!;
         Assert.False(view.Flashing);
 
@@ -64,7 +64,7 @@ public class KitWeaponEffectsTests
     [Fact]
     public void AReloadDropsTheMagazineOutAndPutsItBack()
     {
-        var rig = new WeaponRig([GunSpecs.Exact(magazine: 5, reserve: 5, reload: 1f)]);
+        var rig = new WeaponRig([GunStats.Exact(magazine: 5, reserve: 5, reload: 1f)]);
         var magazine = rig.Gun.viewModel!.parts!.Magazine;
         var rest = magazine.LocalPosition;
 

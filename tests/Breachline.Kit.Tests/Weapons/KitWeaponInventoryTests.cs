@@ -32,7 +32,7 @@ public class KitWeaponInventoryTests
         }, what: "the switch");
 
         AssertInHand(rig, gun + 1);
-        Assert.Equal(GunSpecs.Store[gun].Name, rig.Gun.spec!.Name);
+        Assert.Equal(GunStats.Store[gun].Name, rig.Gun.stats!.Name);
         Assert.True(rig.Gun.ready);
         Assert.Equal(0f, rig.Gun.lowered);
         // Down, then up: about twice the switch time of scaled frames.
@@ -71,7 +71,7 @@ public class KitWeaponInventoryTests
         {
             var player = engine.CreateObject("Player");
             player.AddComponent<KitInput>();
-            inventory = KitWeaponsBuilder.Equip(player, GunSpecs.Store, 0);
+            inventory = KitWeaponsBuilder.Equip(player, GunStats.Store, 0);
         }
         inventory.firstWeapon = 3;
         engine.Step(WeaponRig.Frame);
@@ -146,7 +146,7 @@ public class KitWeaponInventoryTests
     [Fact]
     public void SelectNextCyclesThroughTheGuns()
     {
-        var rig = new WeaponRig([GunSpecs.Exact(), GunSpecs.Exact(), GunSpecs.Exact()], firstGun: 1);
+        var rig = new WeaponRig([GunStats.Exact(), GunStats.Exact(), GunStats.Exact()], firstGun: 1);
         var seen = new List<int>();
         for (var i = 0; i < 4; i++)
         {

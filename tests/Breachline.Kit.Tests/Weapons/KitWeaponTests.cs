@@ -26,7 +26,7 @@ public class KitWeaponTests
     [MemberData(nameof(Counts))]
     public void MagazineAndReserveFollowShotsAndReloads(int magazine, int reserve, int shots, bool pressReload, int left, int ammo)
     {
-        var rig = Armed(GunSpecs.Exact(magazine: magazine, reserve: reserve, reload: 0.5f));
+        var rig = Armed(GunStats.Exact(magazine: magazine, reserve: reserve, reload: 0.5f));
         if (shots > 0)
             rig.Fire(shots);
         if (pressReload)
@@ -43,11 +43,11 @@ public class KitWeaponTests
     [Fact]
     public void HoldingTheTriggerPastAnEmptyMagazineWaitsForTheReload()
     {
-        var rig = Armed(GunSpecs.Exact(magazine: 5, reserve: 20, reload: 1f));
+        var rig = Armed(GunStats.Exact(magazine: 5, reserve: 20, reload: 1f));
         rig.Input.fireHold = true;
         rig.StepUntil(() => rig.Gun.reloading, what: "the reload");
         Assert.Equal(5, rig.Gun.ShotsFired);
-        Assert.Equal(ClipIds.Reload, rig.LastSound);
+        Assert.Equal(KitSounds.Reload, rig.LastSound);
 
         rig.Seconds(0.9f);
         Assert.Equal(5, rig.Gun.ShotsFired);
@@ -63,7 +63,7 @@ public class KitWeaponTests
     [InlineData(0.5f)]
     public void ReloadRunsOnScaledTime(float timeScale)
     {
-        var rig = Armed(GunSpecs.Exact(magazine: 10, reserve: 10, reload: 1f));
+        var rig = Armed(GunStats.Exact(magazine: 10, reserve: 10, reload: 1f));
         rig.Fire(4);
         rig.Engine.Time.TimeScale = timeScale;
         rig.Press((i, v) => i.reloadPress = v);
@@ -85,7 +85,7 @@ public class KitWeaponTests
     [Fact]
     public void PuttingTheGunAwayDropsTheReload()
     {
-        var rig = new WeaponRig([GunSpecs.Exact(magazine: 10, reserve: 10, reload: 2f), GunSpecs.Exact()]);
+        var rig = new WeaponRig([GunStats.Exact(magazine: 10, reserve: 10, reload: 2f), GunStats.Exact()]);
         rig.Fire(3);
         rig.Press((i, v) => i.reloadPress = v);
         var first = rig.Gun;
@@ -106,7 +106,7 @@ public class KitWeaponTests
     [InlineData(1200f, 0.1f)] // two shots owed per frame
     public void FullAutoKeepsItsCadenceWhateverTheFrameTime(float rpm, float dt)
     {
-        var rig = Armed(GunSpecs.Exact(rpm: rpm, magazine: 500, reserve: 0));
+        var rig = Armed(GunStats.Exact(rpm: rpm, magazine: 500, reserve: 0));
         var frames = (int)MathF.Round(1.5f / dt);
         rig.Input.fireHold = true;
         rig.Step(frames, dt);
@@ -123,7 +123,7 @@ public class KitWeaponTests
     public void SemiAutoIsLimitedByItsRateAndRepeatsSlowerWhenHeld(float rpm)
     {
         var interval = 60f / rpm;
-        var tapper = Armed(GunSpecs.Exact(rpm: rpm, fullAuto: false, magazine: 500, reserve: 0));
+        var tapper = Armed(GunStats.Exact(rpm: rpm, fullAuto: false, magazine: 500, reserve: 0));
         for (var i = 0; i < 150; i++)
         {
             tapper.Input.fireHold = i % 2 == 0;
@@ -132,7 +132,7 @@ public class KitWeaponTests
         var seconds = 150 * WeaponRig.Frame;
         Assert.InRange(tapper.Gun.ShotsFired, (int)(seconds / (interval + 2 * WeaponRig.Frame)), 1 + (int)(seconds / interval));
 
-        var holder = Armed(GunSpecs.Exact(rpm: rpm, fullAuto: false, magazine: 500, reserve: 0));
+        var holder = Armed(GunStats.Exact(rpm: rpm, fullAuto: false, magazine: 500, reserve: 0));
         holder.Input.fireHold = true;
         holder.Step(150);
         Assert.InRange(holder.Gun.ShotsFired, 2, 1 + (int)(seconds / (interval * holder.Gun.heldRepeat)));
@@ -142,14 +142,14 @@ public class KitWeaponTests
     [Fact]
     public void AnEmptyGunClicksOncePerPressAndNeverFires()
     {
-        var rig = Armed(GunSpecs.Exact(magazine: 3, reserve: 0, rpm: 600f));
+        var rig = Armed(GunStats.Exact(magazine: 3, reserve: 0, rpm: 600f));
         rig.Fire(3);
         Assert.Equal(0, rig.Gun.DryFires);
 
         rig.Input.fireHold = true;
         rig.Seconds(1f);
         Assert.Equal(1, rig.Gun.DryFires);
-        Assert.Equal(ClipIds.DryFire, rig.LastSound);
+        Assert.Equal(KitSounds.DryFire, rig.LastSound);
         rig.Input.fireHold = false;
         rig.Step();
         rig.Press((i, v) => i.fireHold = v);
@@ -163,9 +163,9 @@ public class KitWeaponTests
     [Fact]
     public void EachShotSoundsTheGunsClipAndKicksTheView()
     {
-        var rig = Armed(GunSpecs.Exact(sound: "shot.rifle") with { Recoil = 2f });
+        var rig = Armed(GunStats.Exact(sound: "shot.sniper") with { Recoil = 2f });
         rig.Fire(1);
-        Assert.Equal(ClipIds.ShotAssault, rig.LastSound);
+        Assert.Equal("shot.sniper", rig.LastSound);
         var (pitch, yaw) = Assert.Single(rig.Recoils);
         Assert.Equal(2f, pitch, 3);
         Assert.InRange(yaw, -0.6f, 0.6f);
@@ -176,7 +176,7 @@ public class KitWeaponTests
     [InlineData(false, true)]
     public void ADeadOrRestartingPlayerDoesNotShoot(bool dead, bool restarting)
     {
-        var rig = Armed(GunSpecs.Exact());
+        var rig = Armed(GunStats.Exact());
         if (dead)
             rig.KitPlayer.ApplyDamage(500f, null, isMeleeAttack: false);
         rig.KitPlayer.restarting = restarting;
@@ -195,7 +195,7 @@ public class KitWeaponTests
     [MemberData(nameof(ReceiverDepths))]
     public void AShotGoesToTheNearestReceiverUpTheStruckCollidersParents(int depth)
     {
-        var rig = Armed(GunSpecs.Exact(damage: 37f));
+        var rig = Armed(GunStats.Exact(damage: 37f));
         var root = rig.Engine.CreateObject("Enemy");
         root.Transform.Position = new Vector3(0f, 0f, 10f);
         var body = rig.Engine.CreateObject("Body", root.Transform);
@@ -222,7 +222,7 @@ public class KitWeaponTests
     [Fact]
     public void APlayersShotOnAHeadZoneCountsAHeadShotAndHurtsByTheZonesMultiplier()
     {
-        var rig = Armed(GunSpecs.Exact(damage: 30f));
+        var rig = Armed(GunStats.Exact(damage: 30f));
         var npc = rig.Engine.CreateObject("Npc");
         npc.Transform.Position = new Vector3(0f, 0f, 8f);
         var health = npc.AddComponent<KitNpcDamage>();
@@ -254,7 +254,7 @@ public class KitWeaponTests
     public void BulletsStrikeOnlyWhatTheMaskAllowsWithinRange(bool inMask, float distance, float range, bool struck)
     {
         const int enemyLayer = 13;
-        var rig = Armed(GunSpecs.Exact(range: range));
+        var rig = Armed(GunStats.Exact(range: range));
         rig.KitPlayer.bulletMask = inMask ? LayerMask.All : LayerMask.Without(LayerMask.All, enemyLayer);
         var target = rig.Box("Target", new Vector3(0f, WeaponRig.Eye.Y, distance), new Vector3(2f, 2f, 1f), enemyLayer).AddComponent<ShotLog>();
         var wall = rig.Box("Wall", new Vector3(0f, WeaponRig.Eye.Y, distance + 5f), new Vector3(6f, 6f, 1f)).AddComponent<ShotLog>();
@@ -270,7 +270,7 @@ public class KitWeaponTests
     [Fact]
     public void AStruckBodyIsPushedAlongTheShot()
     {
-        var rig = Armed(GunSpecs.Exact(damage: 50f));
+        var rig = Armed(GunStats.Exact(damage: 50f));
         var crate = rig.Box("Crate", new Vector3(0f, WeaponRig.Eye.Y, 6f), new Vector3(0.5f, 0.5f, 0.5f));
         var body = crate.AddComponent<RigidBody>();
         body.UseGravity = false;
@@ -284,7 +284,7 @@ public class KitWeaponTests
     [Fact]
     public void SpreadStaysInsideItsConeAndNarrowsDownTheSights()
     {
-        var rig = Armed(GunSpecs.Exact(hip: 4f, aim: 0.5f, rpm: 1200f, magazine: 1000, reserve: 0, range: 200f));
+        var rig = Armed(GunStats.Exact(hip: 4f, aim: 0.5f, rpm: 1200f, magazine: 1000, reserve: 0, range: 200f));
         var wall = rig.Box("Wall", new Vector3(0f, WeaponRig.Eye.Y, 30f), new Vector3(60f, 60f, 1f)).AddComponent<ShotLog>();
         rig.Step();
 
@@ -318,7 +318,7 @@ public class KitWeaponTests
         rig.Input.zoomHold = true;
         rig.Seconds(0.5f);
 
-        Assert.Equal(GunSpecs.Store[gun].ZoomFieldOfView, rig.Camera.FieldOfView, 3);
+        Assert.Equal(GunStats.Store[gun].ZoomFieldOfView, rig.Camera.FieldOfView, 3);
         Assert.Equal(scoped, rig.Gun.scopeActive);
         Assert.Equal(scoped, rig.Inventory.scopeActive);
 
@@ -331,7 +331,7 @@ public class KitWeaponTests
     [Fact]
     public void ReloadingTakesTheSightsDown()
     {
-        var rig = Armed(GunSpecs.Exact(magazine: 5, reserve: 5, reload: 1f));
+        var rig = Armed(GunStats.Exact(magazine: 5, reserve: 5, reload: 1f));
         rig.Input.zoomHold = true;
         rig.Seconds(0.3f);
         Assert.True(rig.Gun.aiming);
@@ -348,13 +348,13 @@ public class KitWeaponTests
     [Fact]
     public void NonsenseNumbersAreLoggedAndReplaced()
     {
-        var rig = Armed(GunSpecs.Exact() with { Name = "Broken", Magazine = 0, RoundsPerMinute = -5f, Range = float.NaN, Sound = "pew" });
+        var rig = Armed(GunStats.Exact() with { Name = "Broken", Magazine = 0, RoundsPerMinute = -5f, Range = float.NaN, Sound = "pew" });
         var gun = rig.Gun;
 
         Assert.Equal(1, gun.bulletsPerClip);
         Assert.True(gun.fireRate > 0f && float.IsFinite(gun.fireRate));
         Assert.True(gun.range > 0f && float.IsFinite(gun.range));
-        Assert.Equal(ClipIds.ShotPistol, gun.shotSound);
+        Assert.Equal(KitSounds.RifleShot, gun.shotSound);
         Assert.Equal(4, rig.Errors.Count(e => e.Message.Contains("\"Broken\"")));
         rig.Fire(1);
     }

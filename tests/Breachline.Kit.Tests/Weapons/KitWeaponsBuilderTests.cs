@@ -85,7 +85,7 @@ public class KitWeaponsBuilderTests
         engine.Step(WeaponRig.Frame);
         engine.Step(WeaponRig.Frame);
 
-        KitWeaponsBuilder.Equip(player, GunSpecs.Store, 4);
+        KitWeaponsBuilder.Equip(player, GunStats.Store, 4);
         engine.Step(WeaponRig.Frame);
 
         Assert.Equal(5, inventory.currentWeapon);
@@ -97,7 +97,7 @@ public class KitWeaponsBuilderTests
     public void ArmingAPlayerTwiceLeavesTheFirstArmsAndSaysSo()
     {
         var rig = new WeaponRig();
-        var again = KitWeaponsBuilder.Equip(rig.Player, GunSpecs.Store, 3);
+        var again = KitWeaponsBuilder.Equip(rig.Player, GunStats.Store, 3);
 
         Assert.Same(rig.Inventory, again);
         Assert.Equal(9, again.guns.Count);

@@ -21,7 +21,10 @@ internal sealed class WeaponRig
         Physics = Engine.AddSystem(new PhysicsWorld());
         Kit = Engine.AddSystem(new KitSystem());
         Device = new SilentAudioDevice();
-        Engine.AddSystem(new AudioSystem(Device));
+        var clips = Engine.AddSystem(new AudioSystem(Device)).Clips;
+        // Short silent stand-ins for every sound the kit and the store's guns ask for, so nothing is synthesised.
+        foreach (var id in KitSounds.All.Concat(GunStats.Store.Select(g => g.Sound)).Distinct())
+            clips.Add(new AudioClip(id, 22050, new float[220]));
         using (Engine.BeginBuild())
         {
             Player = Engine.CreateObject("Player");
@@ -29,7 +32,7 @@ internal sealed class WeaponRig
             Input = Player.AddComponent<KitInput>();
             Host = Player.AddComponent<RoutineHost>();
             beforeEquip?.Invoke(Player);
-            Inventory = KitWeaponsBuilder.Equip(Player, guns ?? GunSpecs.Store, firstGun, (pitch, yaw) => Recoils.Add((pitch, yaw)));
+            Inventory = KitWeaponsBuilder.Equip(Player, guns ?? GunStats.Store, firstGun, (pitch, yaw) => Recoils.Add((pitch, yaw)));
         }
         Step();
     }
@@ -136,24 +139,24 @@ internal sealed class ShotLog : Component, IKitDamageReceiver
     public void TakeShot(in KitShot shot) => Shots.Add(shot);
 }
 
-internal static class GunSpecs
+internal static class GunStats
 {
-    /// <summary>The game's nine guns as its content file lists them (store order).</summary>
+    /// <summary>The game's nine guns as it hands them to the kit (store order).</summary>
     public static readonly IReadOnlyList<KitGunStats> Store =
     [
-        new("Pistol", "sidearm", 28, 240, false, 12, 72, 1.4f, 2.0f, 0.6f, 60, 50, 1.2f, "shot.pistol"),
-        new("SMG", "automatic", 20, 800, true, 30, 180, 1.9f, 3.0f, 1.2f, 45, 50, 0.7f, "shot.smg"),
-        new("AK-47", "assault rifle", 34, 600, true, 30, 150, 2.4f, 2.5f, 0.8f, 90, 45, 1.4f, "shot.rifle"),
-        new("M4", "assault rifle", 31, 750, true, 30, 180, 2.1f, 2.0f, 0.5f, 100, 40, 1.0f, "shot.rifle"),
-        new("SRS", "fast sniper", 75, 90, false, 6, 36, 2.6f, 4.0f, 0.05f, 250, 20, 3.0f, "shot.sniper"),
-        new("AK Sniper", "assault sniper", 60, 150, false, 10, 50, 2.5f, 3.5f, 0.15f, 220, 22, 2.4f, "shot.sniper"),
-        new("Exotic", "experimental rifle", 45, 500, true, 40, 160, 2.2f, 1.5f, 0.3f, 150, 30, 1.1f, "shot.exotic"),
-        new("M24", "bolt sniper", 110, 45, false, 5, 30, 3.2f, 5.0f, 0.02f, 300, 15, 4.0f, "shot.sniper"),
-        new("SVD", "marksman sniper", 90, 120, false, 10, 40, 3.0f, 4.0f, 0.05f, 280, 16, 3.2f, "shot.sniper"),
+        new("Pistol", KitGunLook.Pistol, 28, 240, false, 12, 72, 1.4f, 2.0f, 0.6f, 60, 50, 1.2f, "shot.pistol"),
+        new("SMG", KitGunLook.Smg, 20, 800, true, 30, 180, 1.9f, 3.0f, 1.2f, 45, 50, 0.7f, "shot.smg"),
+        new("AK-47", KitGunLook.Rifle, 34, 600, true, 30, 150, 2.4f, 2.5f, 0.8f, 90, 45, 1.4f, KitSounds.RifleShot),
+        new("M4", KitGunLook.Rifle, 31, 750, true, 30, 180, 2.1f, 2.0f, 0.5f, 100, 40, 1.0f, KitSounds.RifleShot),
+        new("SRS", KitGunLook.Sniper with { Barrel = 0.42f }, 75, 90, false, 6, 36, 2.6f, 4.0f, 0.05f, 250, 20, 3.0f, "shot.sniper"),
+        new("AK Sniper", KitGunLook.Sniper with { LongMagazine = true }, 60, 150, false, 10, 50, 2.5f, 3.5f, 0.15f, 220, 22, 2.4f, "shot.sniper"),
+        new("Exotic", KitGunLook.Exotic, 45, 500, true, 40, 160, 2.2f, 1.5f, 0.3f, 150, 30, 1.1f, "shot.exotic"),
+        new("M24", KitGunLook.Sniper with { Bolt = true }, 110, 45, false, 5, 30, 3.2f, 5.0f, 0.02f, 300, 15, 4.0f, "shot.sniper"),
+        new("SVD", KitGunLook.Sniper with { Barrel = 0.62f, Rail = true }, 90, 120, false, 10, 40, 3.0f, 4.0f, 0.05f, 280, 16, 3.2f, "shot.sniper"),
     ];
 
     /// <summary>A gun with no spread, so a shot goes exactly where the camera looks.</summary>
     public static KitGunStats Exact(float damage = 30f, float rpm = 600f, bool fullAuto = true, int magazine = 30, int reserve = 90,
-        float reload = 1f, float range = 100f, float hip = 0f, float aim = 0f, string sound = "shot.rifle", string cls = "assault rifle") =>
-        new("Test Gun", cls, damage, rpm, fullAuto, magazine, reserve, reload, hip, aim, range, 40f, 1f, sound);
+        float reload = 1f, float range = 100f, float hip = 0f, float aim = 0f, string sound = KitSounds.RifleShot) =>
+        new("Test Gun", KitGunLook.Rifle, damage, rpm, fullAuto, magazine, reserve, reload, hip, aim, range, 40f, 1f, sound);
 }

@@ -7,7 +7,7 @@ namespace Breachline.Engine;
 /// fall kept as a running product, which spares the long recipes an exponential per
 /// sample per layer.
 /// </summary>
-internal struct AttackDecay
+public struct AttackDecay
 {
     private readonly int attack;
     private readonly float factor;

@@ -3,10 +3,10 @@ using System.Runtime.CompilerServices;
 namespace Breachline.Engine;
 
 /// <summary>
-/// Small building blocks the sound recipes share: envelopes, oscillators, noise grains,
-/// echoes and the finishing passes every clip goes through.
+/// Building blocks for sound recipes: envelopes, oscillators, noise grains,
+/// echoes and the finishing passes a clip goes through.
 /// </summary>
-internal static class Dsp
+public static class Dsp
 {
     public const float Tau = MathF.PI * 2f;
 

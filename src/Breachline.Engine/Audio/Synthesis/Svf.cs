@@ -4,10 +4,10 @@ namespace Breachline.Engine;
 
 /// <summary>
 /// A two-pole state-variable filter in its trapezoidal (zero-delay) form: low, band and
-/// high outputs from one pass, and it stays stable while the cutoff sweeps, which every
-/// shot and explosion here does.
+/// high outputs from one pass, and it stays stable while the cutoff sweeps, as the cutoff of
+/// a shot or an explosion does.
 /// </summary>
-internal struct Svf
+public struct Svf
 {
     private float k;
     private float a1;

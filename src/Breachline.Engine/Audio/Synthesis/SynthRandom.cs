@@ -6,7 +6,7 @@ namespace Breachline.Engine;
 /// The synthesiser's own noise: a xorshift generator, so a clip made from a seed is the
 /// same sample for sample on every machine and every runtime version.
 /// </summary>
-internal struct SynthRandom
+public struct SynthRandom
 {
     private uint state;
 

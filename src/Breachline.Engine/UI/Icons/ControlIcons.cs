@@ -2,9 +2,22 @@ using static Breachline.Engine.IconShades;
 
 namespace Breachline.Engine;
 
-/// <summary>Buttons of the play screen and the menus.</summary>
+/// <summary>The stock icons: buttons of a play screen and its menus.</summary>
 internal static class ControlIcons
 {
+    public static void AddTo(IconLibrary library)
+    {
+        library.Add(SoundOn());
+        library.Add(SoundOff());
+        library.Add(Pause());
+        library.Add(Map());
+        library.Add(Hint());
+        library.Add(AutoShoot());
+        library.Add(ManualShoot());
+        library.Add(Crosshair());
+        library.Add(Lock());
+    }
+
     public static IconShape SoundOn()
     {
         var b = new IconBuilder(IconId.SoundOn, 100f, 100f);

@@ -7,7 +7,7 @@ namespace Breachline.Engine;
 /// Draws one icon in design units of a box of its own size (y down); the box is centred
 /// in the icon's 0..1 square, its longer side spanning it, and becomes the icon's frame.
 /// </summary>
-internal sealed class IconBuilder
+public sealed class IconBuilder
 {
     private readonly IconId id;
     private readonly float scale;

@@ -3,52 +3,52 @@ using System.Collections.Immutable;
 namespace Breachline.Engine;
 
 /// <summary>
-/// Our icon set as vector shapes, built once and shared (the shapes are immutable).
-/// Guns point right, with their muzzle at the right edge of a wide frame.
+/// Vector icons by id: the engine's stock set and whatever the game adds at boot. Shapes are
+/// immutable, so one library serves every scene; images name their icon and the renderer
+/// looks it up here.
 /// </summary>
-public static class IconLibrary
+public sealed class IconLibrary
 {
-    private static readonly ImmutableArray<IconShape> Shapes = BuildAll();
+    private readonly Dictionary<IconId, IconShape> shapes = new();
+    private readonly List<IconId> order = new();
+    private readonly Dictionary<IconId, IconShape> blanks = new();
+    private readonly Log? log;
 
-    /// <summary>Every icon id, in enum order.</summary>
-    public static ImmutableArray<IconId> All { get; } = Enum.GetValues<IconId>().ToImmutableArray();
+    /// <summary>An empty library; asking it for an icon it lacks is reported on the log, once per icon.</summary>
+    public IconLibrary(Log? log = null) => this.log = log;
 
-    /// <summary>The shape of an icon; an id outside the set gets an empty shape.</summary>
-    public static IconShape Get(IconId id) =>
-        (int)id >= 0 && (int)id < Shapes.Length ? Shapes[(int)id] : new IconShape(id, new UiBox(0f, 0f, 1f, 1f), ImmutableArray<IconPart>.Empty);
-
-    private static ImmutableArray<IconShape> BuildAll()
+    /// <summary>A library holding the stock icons (see <see cref="IconId"/>).</summary>
+    public static IconLibrary CreateDefault(Log? log = null)
     {
-        var ids = Enum.GetValues<IconId>();
-        var shapes = new IconShape[ids.Length];
-        foreach (var id in ids)
-            shapes[(int)id] = Build(id);
-        return shapes.ToImmutableArray();
+        var library = new IconLibrary(log);
+        ControlIcons.AddTo(library);
+        return library;
     }
 
-    private static IconShape Build(IconId id) => id switch
+    /// <summary>Every icon's id, in the order added.</summary>
+    public IReadOnlyList<IconId> All => order;
+
+    /// <summary>Add an icon under its own id, replacing any of the same id; a faulty drawing is added all the same, after one error line.</summary>
+    public void Add(IconShape shape)
     {
-        IconId.Pistol => GunIcons.Pistol(),
-        IconId.Smg => GunIcons.Smg(),
-        IconId.Ak47 => GunIcons.Ak47(),
-        IconId.M4 => GunIcons.M4(),
-        IconId.SrsSniper => GunIcons.SrsSniper(),
-        IconId.AkSniper => GunIcons.AkSniper(),
-        IconId.ExoticRifle => GunIcons.ExoticRifle(),
-        IconId.M24 => GunIcons.M24(),
-        IconId.Svd => GunIcons.Svd(),
-        IconId.Grenade => ItemIcons.Grenade(),
-        IconId.Flashbang => ItemIcons.Flashbang(),
-        IconId.Coin => ItemIcons.Coin(),
-        IconId.SoundOn => ControlIcons.SoundOn(),
-        IconId.SoundOff => ControlIcons.SoundOff(),
-        IconId.Pause => ControlIcons.Pause(),
-        IconId.Map => ControlIcons.Map(),
-        IconId.Hint => ControlIcons.Hint(),
-        IconId.AutoShoot => ControlIcons.AutoShoot(),
-        IconId.ManualShoot => ControlIcons.ManualShoot(),
-        IconId.Crosshair => ControlIcons.Crosshair(),
-        IconId.Lock => ControlIcons.Lock(),
-        _ => new IconShape(id, new UiBox(0f, 0f, 1f, 1f), ImmutableArray<IconPart>.Empty),
-    };
+        if (shape.Fault() is { } fault)
+            log?.Error($"icon '{shape.Id}': {fault}");
+        if (!shapes.ContainsKey(shape.Id))
+            order.Add(shape.Id);
+        shapes[shape.Id] = shape;
+    }
+
+    public bool Contains(IconId id) => shapes.ContainsKey(id);
+
+    /// <summary>The shape of an icon; one the library does not hold gets an empty shape, and one error line.</summary>
+    public IconShape Get(IconId id)
+    {
+        if (shapes.TryGetValue(id, out var shape) || blanks.TryGetValue(id, out shape))
+            return shape;
+        log?.Error($"icon '{id}' is not in the icon library");
+        // Kept, so an image asking every frame neither logs nor allocates again.
+        shape = new IconShape(id, new UiBox(0f, 0f, 1f, 1f), ImmutableArray<IconPart>.Empty);
+        blanks[id] = shape;
+        return shape;
+    }
 }

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Breachline.Engine;
 
 /// <summary>An outline traced in an icon's design units: straight runs and curves flattened into points.</summary>
-internal sealed class IconPath
+public sealed class IconPath
 {
     private const int CurveSteps = 10;
 

@@ -1,7 +1,7 @@
 namespace Breachline.Engine;
 
-/// <summary>The few shades the icons use, so furniture, metal and details read the same across the set.</summary>
-internal static class IconShades
+/// <summary>The few shades the icons use, so furniture, metal and details read the same across the stock set and a game's own.</summary>
+public static class IconShades
 {
     public const float Metal = 1f;
     public const float Steel = 0.86f;

@@ -59,6 +59,15 @@ internal static class PolygonTriangulator
             triangles.AddRange(new[] { ring[0], ring[1], ring[2] });
     }
 
+    /// <summary>The area the triangles (three indices each) cover between them; for a good cut, the outline's own area.</summary>
+    public static float TriangleArea(ReadOnlySpan<Vector2> points, ReadOnlySpan<int> triangles)
+    {
+        var sum = 0f;
+        for (var i = 0; i + 2 < triangles.Length; i += 3)
+            sum += MathF.Abs(Cross(points[triangles[i + 1]] - points[triangles[i]], points[triangles[i + 2]] - points[triangles[i]])) / 2f;
+        return sum;
+    }
+
     public static float SignedArea(ReadOnlySpan<Vector2> points)
     {
         var sum = 0f;

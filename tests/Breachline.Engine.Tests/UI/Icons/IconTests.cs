@@ -5,49 +5,64 @@ namespace Breachline.Engine.Tests.UI.Icons;
 
 public class IconTests
 {
-    private static readonly IconId[] Guns =
-    {
-        IconId.Pistol, IconId.Smg, IconId.Ak47, IconId.M4, IconId.SrsSniper,
-        IconId.AkSniper, IconId.ExoticRifle, IconId.M24, IconId.Svd,
-    };
+    private static readonly IconLibrary Stock = IconLibrary.CreateDefault();
 
-    public static TheoryData<IconId> AllIcons()
-    {
-        var data = new TheoryData<IconId>();
-        foreach (var id in Enum.GetValues<IconId>())
-            data.Add(id);
-        return data;
-    }
+    public static TheoryData<IconId> StockIcons() => new(Stock.All);
 
     [Theory]
-    [MemberData(nameof(AllIcons))]
-    public void Every_icon_has_parts_inside_its_box_and_its_frame_inside_the_square(IconId id)
+    [MemberData(nameof(StockIcons))]
+    public void Every_stock_icon_is_drawn_inside_its_frame_with_outlines_that_never_cross(IconId id)
     {
-        var shape = IconLibrary.Get(id);
+        var shape = Stock.Get(id);
 
         Assert.Equal(id, shape.Id);
-        Assert.NotEmpty(shape.Parts);
-        Assert.True(Inside(shape.Frame, new UiBox(0, 0, 1, 1)), $"frame {shape.Frame}");
-        foreach (var part in shape.Parts)
-        {
-            var bounds = part.Bounds();
-            Assert.True(Inside(bounds, shape.Frame), $"{part.Kind} part at {bounds} leaves the frame {shape.Frame}");
-            Assert.InRange(part.Shade, 0f, 1f);
-        }
+        Assert.Null(shape.Fault());
     }
 
-    [Theory]
-    [MemberData(nameof(AllIcons))]
-    public void Every_polygon_is_cut_into_triangles_covering_exactly_its_area(IconId id)
+    public static TheoryData<string, IconShape, string> FaultyShapes => new()
     {
-        foreach (var part in IconLibrary.Get(id).Parts)
-        {
-            if (part.Kind != IconPartKind.Polygon)
-                continue;
-            Assert.Equal(0, part.Triangles.Length % 3);
-            var outline = MathF.Abs(PolygonTriangulator.SignedArea(part.Points.AsSpan()));
-            Assert.Equal(outline, TriangleArea(part.Points.AsSpan(), part.Triangles.AsSpan()), outline * 1e-3f + 1e-7f);
-        }
+        { "nothing drawn", new IconBuilder(new IconId("Blank"), 10f, 10f).Build(), "no parts" },
+        { "a coordinate typed past the edge", new IconBuilder(new IconId("Stray"), 10f, 10f).Rect(2f, 2f, 12f, 4f).Build(), "part 0 (RoundedRect) leaves the frame" },
+        { "a bow tie", new IconBuilder(new IconId("Bow"), 10f, 10f).Rect(0f, 0f, 2f, 2f).Poly(1f, 0f, 0f, 10f, 10f, 10f, 0f, 0f, 6f).Build(), "part 1 (Polygon) crosses itself" },
+        { "a frame off the square", new IconShape(new IconId("Off"), new UiBox(0.5f, 0f, 1f, 1f), [IconPart.Circle(new Vector2(1f, 0.5f), 0.2f)]), "leaves the 0..1 square" },
+    };
+
+    [Theory]
+    [MemberData(nameof(FaultyShapes))]
+    public void A_faulty_drawing_is_added_after_one_error_line_naming_the_icon(string _, IconShape shape, string fault)
+    {
+        var log = new Log { ToStandardError = false };
+        var lines = log.Capture();
+        var library = new IconLibrary(log);
+
+        library.Add(shape);
+
+        Assert.Contains(fault, shape.Fault());
+        var line = Assert.Single(lines);
+        Assert.Contains($"icon '{shape.Id}'", line.Message);
+        Assert.Same(shape, library.Get(shape.Id));
+    }
+
+    [Fact]
+    public void A_game_adds_icons_after_the_stock_set_and_an_icon_it_lacks_draws_nothing_and_says_so_once()
+    {
+        var log = new Log { ToStandardError = false };
+        var lines = log.Capture();
+        var library = IconLibrary.CreateDefault(log);
+        var badge = new IconId("Badge");
+        var first = new IconBuilder(badge, 10f, 10f).Circle(5f, 5f, 4f).Build();
+        var second = new IconBuilder(badge, 10f, 10f).Rect(1f, 1f, 8f, 8f).Build();
+
+        library.Add(first);
+        library.Add(second);
+
+        Assert.Equal([.. Stock.All, badge], library.All);
+        Assert.Same(second, library.Get(badge));
+        Assert.Empty(lines);
+        var ghost = new IconId("Ghost");
+        Assert.Empty(library.Get(ghost).Parts);
+        Assert.Empty(library.Get(ghost).Parts);
+        Assert.Contains("'Ghost'", Assert.Single(lines).Message);
     }
 
     public static TheoryData<string, float[]> Outlines => new()
@@ -70,13 +85,13 @@ public class IconTests
 
         PolygonTriangulator.Triangulate(points, triangles);
 
-        Assert.Equal(MathF.Abs(PolygonTriangulator.SignedArea(points)), TriangleArea(points, triangles.ToArray()), 3);
+        Assert.Equal(MathF.Abs(PolygonTriangulator.SignedArea(points)), PolygonTriangulator.TriangleArea(points, triangles.ToArray()), 3);
     }
 
     [Fact]
     public void Meshes_fill_the_target_box_wind_one_way_and_add_segments_as_they_grow()
     {
-        var shape = IconLibrary.Get(IconId.Crosshair);
+        var shape = Stock.Get(IconId.Crosshair);
         var small = new List<IconVertex>();
         var large = new List<IconVertex>();
         var target = new UiBox(100, 50, 400, 400);
@@ -110,10 +125,8 @@ public class IconTests
     [InlineData(1000f)]
     public void Circles_stay_round_within_a_fifth_of_a_pixel_at_any_size(float size)
     {
-        var shape = IconLibrary.Get(IconId.Coin);
-        var disc = shape.Parts[0];
-        Assert.Equal(IconPartKind.Circle, disc.Kind);
-        var only = new IconShape(IconId.Coin, shape.Frame, [disc]);
+        var disc = IconPart.Circle(new Vector2(0.5f, 0.5f), 0.46f);
+        var only = new IconShape(new IconId("Disc"), new UiBox(0f, 0f, 1f, 1f), [disc]);
         var vertices = new List<IconVertex>();
 
         IconMesh.Build(only, new UiBox(0, 0, size, size), preserveAspect: true, vertices);
@@ -132,7 +145,8 @@ public class IconTests
     [Fact]
     public void A_wide_icon_kept_to_its_proportions_is_centred_with_an_even_scale()
     {
-        var shape = IconLibrary.Get(IconId.Ak47);
+        // Three times as wide as it is high, as a rifle is.
+        var shape = new IconBuilder(new IconId("Rifle"), 120f, 40f).Rect(0f, 10f, 120f, 20f).Build();
 
         var (offset, scale) = IconMesh.Fit(shape, new UiBox(0, 0, 300, 300), preserveAspect: true);
         var stretched = IconMesh.Fit(shape, new UiBox(0, 0, 300, 300), preserveAspect: false);
@@ -144,93 +158,4 @@ public class IconTests
         Assert.Equal(300f, stretched.Scale.Y * shape.Frame.Height, 2);
         Assert.Equal(3f, shape.Aspect, 2);
     }
-
-    [Theory]
-    [MemberData(nameof(AllIcons))]
-    public void Every_icon_covers_a_fair_share_of_its_frame(IconId id)
-    {
-        var shape = IconLibrary.Get(id);
-        var w = shape.Aspect >= 1.5f ? 90 : 60;
-        var cover = Coverage(id, w, (int)MathF.Round(w / shape.Aspect), preserveAspect: false);
-        var share = cover.Count(c => c) / (float)cover.Length;
-
-        Assert.InRange(share, 0.12f, 0.8f);
-    }
-
-    [Fact]
-    public void No_two_gun_silhouettes_are_alike()
-    {
-        // One grid for all, each gun fitted and centred in it, so cell i means the same place in every mask.
-        var masks = Guns.Select(g => Coverage(g, 90, 30, preserveAspect: true)).ToArray();
-        for (var i = 0; i < Guns.Length; i++)
-        {
-            for (var j = i + 1; j < Guns.Length; j++)
-            {
-                var differ = masks[i].Zip(masks[j]).Count(p => p.First != p.Second) / (float)masks[i].Length;
-                Assert.True(differ > 0.04f, $"{Guns[i]} and {Guns[j]} differ in only {differ:P1} of their frame");
-            }
-        }
-    }
-
-    [Fact]
-    public void An_id_outside_the_set_gets_an_empty_shape()
-    {
-        Assert.Empty(IconLibrary.Get((IconId)999).Parts);
-        Assert.Equal(Enum.GetValues<IconId>().Length, IconLibrary.All.Length);
-    }
-
-    /// <summary>Which cells of a w×h grid some triangle of the icon covers, the icon drawn over the whole grid.</summary>
-    private static bool[] Coverage(IconId id, int w, int h, bool preserveAspect)
-    {
-        var shape = IconLibrary.Get(id);
-        var vertices = new List<IconVertex>();
-        IconMesh.Build(shape, new UiBox(0, 0, w, h), preserveAspect, vertices);
-        var cells = new bool[w * h];
-        for (var t = 0; t < vertices.Count; t += 3)
-        {
-            var a = vertices[t].Position;
-            var b = vertices[t + 1].Position;
-            var c = vertices[t + 2].Position;
-            var x0 = Math.Max(0, (int)MathF.Floor(MathF.Min(a.X, MathF.Min(b.X, c.X))));
-            var x1 = Math.Min(w - 1, (int)MathF.Ceiling(MathF.Max(a.X, MathF.Max(b.X, c.X))));
-            var y0 = Math.Max(0, (int)MathF.Floor(MathF.Min(a.Y, MathF.Min(b.Y, c.Y))));
-            var y1 = Math.Min(h - 1, (int)MathF.Ceiling(MathF.Max(a.Y, MathF.Max(b.Y, c.Y))));
-            for (var y = y0; y <= y1; y++)
-            {
-                for (var x = x0; x <= x1; x++)
-                {
-                    if (InTriangle(new Vector2(x + 0.5f, y + 0.5f), a, b, c))
-                        cells[y * w + x] = true;
-                }
-            }
-        }
-        return cells;
-    }
-
-    private static bool InTriangle(Vector2 p, Vector2 a, Vector2 b, Vector2 c)
-    {
-        static float Cross(Vector2 u, Vector2 v, Vector2 q) => (v.X - u.X) * (q.Y - u.Y) - (v.Y - u.Y) * (q.X - u.X);
-        var d1 = Cross(a, b, p);
-        var d2 = Cross(b, c, p);
-        var d3 = Cross(c, a, p);
-        return !((d1 < 0 || d2 < 0 || d3 < 0) && (d1 > 0 || d2 > 0 || d3 > 0));
-    }
-
-    private static float TriangleArea(ReadOnlySpan<Vector2> points, ReadOnlySpan<int> triangles)
-    {
-        var sum = 0f;
-        for (var i = 0; i + 2 < triangles.Length; i += 3)
-        {
-            var a = points[triangles[i]];
-            var b = points[triangles[i + 1]];
-            var c = points[triangles[i + 2]];
-            sum += MathF.Abs((b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X)) / 2f;
-        }
-        return sum;
-    }
-
-    private static bool Inside(UiBox inner, UiBox outer) =>
-        inner.X >= outer.X - 1e-4f && inner.Y >= outer.Y - 1e-4f
-        && inner.X + inner.Width <= outer.X + outer.Width + 1e-4f
-        && inner.Y + inner.Height <= outer.Y + outer.Height + 1e-4f;
 }

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Breachline.Engine;
+namespace Breachline.Game;
 
 /// <summary>
 /// Shouts and cries made the way a throat makes them: a buzzing glottal source (a

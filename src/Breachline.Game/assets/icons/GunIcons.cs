@@ -1,17 +1,51 @@
 using static Breachline.Engine.IconShades;
 
-namespace Breachline.Engine;
+namespace Breachline.Game;
 
 /// <summary>
-/// The nine gun silhouettes, muzzles to the right. Each keeps the one or two features a
+/// The store's nine gun silhouettes, muzzles to the right. Each keeps the one or two features a
 /// player knows the gun by: the AK's curved magazine and wood, the M4's carry handle and
 /// A-frame sight, the SVD's open stock, the M24's bolt knob, the SRS's magazine behind the grip.
 /// </summary>
-internal static class GunIcons
+public static class GunIcons
 {
-    public static IconShape Pistol()
+    public static IconId Pistol { get; } = new("Pistol");
+
+    public static IconId Smg { get; } = new("Smg");
+
+    public static IconId Ak47 { get; } = new("Ak47");
+
+    public static IconId M4 { get; } = new("M4");
+
+    public static IconId SrsSniper { get; } = new("SrsSniper");
+
+    public static IconId AkSniper { get; } = new("AkSniper");
+
+    public static IconId ExoticRifle { get; } = new("ExoticRifle");
+
+    public static IconId M24 { get; } = new("M24");
+
+    public static IconId Svd { get; } = new("Svd");
+
+    /// <summary>The nine in store order.</summary>
+    public static IReadOnlyList<IconId> All { get; } = [Pistol, Smg, Ak47, M4, SrsSniper, AkSniper, ExoticRifle, M24, Svd];
+
+    public static void AddTo(IconLibrary library)
     {
-        var b = new IconBuilder(IconId.Pistol, 64f, 44f);
+        library.Add(PistolShape());
+        library.Add(SmgShape());
+        library.Add(Ak47Shape());
+        library.Add(M4Shape());
+        library.Add(SrsSniperShape());
+        library.Add(AkSniperShape());
+        library.Add(ExoticRifleShape());
+        library.Add(M24Shape());
+        library.Add(SvdShape());
+    }
+
+    private static IconShape PistolShape()
+    {
+        var b = new IconBuilder(Pistol, 64f, 44f);
         // Grip first so the frame and slide sit over its top.
         b.Fill(IconBuilder.Path(9f, 15f).L(26f, 15f).L(25f, 20f).L(19.5f, 40f).Q(19f, 42.5f, 16.5f, 42.5f).L(5f, 42.5f).Q(2f, 42.5f, 2.6f, 39.5f).L(8f, 17f), Steel);
         b.Line(1.2f, Detail, 8.5f, 24f, 21f, 24f);
@@ -31,9 +65,9 @@ internal static class GunIcons
         return b.Build();
     }
 
-    public static IconShape Smg()
+    private static IconShape SmgShape()
     {
-        var b = new IconBuilder(IconId.Smg, 96f, 44f);
+        var b = new IconBuilder(Smg, 96f, 44f);
         b.Rect(1f, 9f, 4.5f, 24f, 1.8f, Steel);
         b.Line(2.4f, Steel, 4f, 12f, 28f, 12.5f);
         b.Line(2.4f, Steel, 4f, 29f, 28f, 18f);
@@ -53,9 +87,9 @@ internal static class GunIcons
         return b.Build();
     }
 
-    public static IconShape Ak47()
+    private static IconShape Ak47Shape()
     {
-        var b = new IconBuilder(IconId.Ak47, 120f, 40f);
+        var b = new IconBuilder(Ak47, 120f, 40f);
         AkBody(b, scoped: false);
         b.Rect(84f, 14.6f, 29f, 2.8f, 0f, Metal);
         b.Poly(Metal, 102f, 14.8f, 103.5f, 7.5f, 106.5f, 7.5f, 108f, 14.8f);
@@ -63,9 +97,9 @@ internal static class GunIcons
         return b.Build();
     }
 
-    public static IconShape AkSniper()
+    private static IconShape AkSniperShape()
     {
-        var b = new IconBuilder(IconId.AkSniper, 120f, 40f);
+        var b = new IconBuilder(AkSniper, 120f, 40f);
         AkBody(b, scoped: true);
         b.Rect(84f, 14.8f, 30f, 2.4f, 0f, Metal);
         b.Rect(112f, 13.8f, 7f, 4.4f, 0.8f, Metal);
@@ -97,9 +131,9 @@ internal static class GunIcons
         b.Poly(Metal, 92f, 10.4f, 96f, 10.4f, 96f, 17.6f, 92f, 17.6f);
     }
 
-    public static IconShape M4()
+    private static IconShape M4Shape()
     {
-        var b = new IconBuilder(IconId.M4, 120f, 40f);
+        var b = new IconBuilder(M4, 120f, 40f);
         b.Rect(22f, 14f, 13f, 5f, 1f, Steel);
         b.Fill(IconBuilder.Path(2f, 11.5f).L(20f, 11.5f).L(25f, 15f).L(25f, 22.5f).L(8f, 29.5f).L(2f, 29.5f).Q(0.8f, 29.5f, 0.8f, 28f).L(0.8f, 13f).Q(0.8f, 11.5f, 2f, 11.5f), Steel);
         b.Line(1.2f, Detail, 9f, 13.5f, 9f, 25.5f);
@@ -125,9 +159,9 @@ internal static class GunIcons
         return b.Build();
     }
 
-    public static IconShape SrsSniper()
+    private static IconShape SrsSniperShape()
     {
-        var b = new IconBuilder(IconId.SrsSniper, 120f, 40f);
+        var b = new IconBuilder(SrsSniper, 120f, 40f);
         // Bullpup: the action and magazine sit behind the grip, so the stock is the receiver.
         b.Fill(IconBuilder.Path(1f, 12f).L(12f, 12f).L(16f, 14f).L(72f, 14f).L(72f, 21.5f).L(48f, 22.5f).L(38f, 26f).L(8f, 30f).L(2f, 30f).Q(0.8f, 30f, 0.8f, 28.5f).L(0.8f, 13f), Metal);
         b.Rect(0.8f, 12f, 3f, 18f, 1f, Detail);
@@ -148,9 +182,9 @@ internal static class GunIcons
         return b.Build();
     }
 
-    public static IconShape ExoticRifle()
+    private static IconShape ExoticRifleShape()
     {
-        var b = new IconBuilder(IconId.ExoticRifle, 120f, 40f);
+        var b = new IconBuilder(ExoticRifle, 120f, 40f);
         // Long angular shell with a fin stock, a flat top sight and a glowing coil up front.
         b.Fill(IconBuilder.Path(1f, 10f).L(8f, 10f).L(26f, 15f).L(30f, 24f).L(12f, 31f).L(2f, 31f).Q(0.5f, 31f, 0.8f, 29f), Steel);
         b.Fill(IconBuilder.Path(24f, 13f).L(44f, 8f).L(86f, 8f).L(98f, 13f).L(98f, 20f).L(82f, 22f).L(72f, 28f).L(58f, 28f).L(52f, 22f).L(30f, 24f), Metal);
@@ -170,9 +204,9 @@ internal static class GunIcons
         return b.Build();
     }
 
-    public static IconShape M24()
+    private static IconShape M24Shape()
     {
-        var b = new IconBuilder(IconId.M24, 120f, 40f);
+        var b = new IconBuilder(M24, 120f, 40f);
         b.Poly(Metal, 62f, 14.2f, 118f, 15f, 118f, 17f, 62f, 18f);
         b.Fill(IconBuilder.Path(1.5f, 13f).L(22f, 11.8f).Q(30f, 12f, 34f, 16.5f).L(86f, 17f).Q(88f, 17.3f, 88f, 19f).L(87f, 21.5f).L(56f, 22.2f).L(48f, 24f).Q(44f, 28f, 41f, 27.5f).L(38f, 24.5f).L(6f, 30.5f).L(1.5f, 30.5f).Q(0.5f, 30.5f, 0.5f, 29f).L(0.5f, 14f), Wood);
         b.Rect(0.5f, 12.8f, 2.6f, 17.7f, 0.8f, Detail);
@@ -188,9 +222,9 @@ internal static class GunIcons
         return b.Build();
     }
 
-    public static IconShape Svd()
+    private static IconShape SvdShape()
     {
-        var b = new IconBuilder(IconId.Svd, 120f, 40f);
+        var b = new IconBuilder(Svd, 120f, 40f);
         // Open skeleton stock: comb, butt and lower bar around the thumbhole, the grip closing it.
         b.Fill(IconBuilder.Path(1f, 11f).L(38f, 13f).L(38f, 17.5f).L(6f, 16.5f).L(6.5f, 26.5f).L(30f, 27f).L(31f, 31f).L(6f, 31.5f).Q(1f, 31.5f, 1f, 28f), Wood);
         b.Poly(Detail, 1f, 12f, 3.5f, 12f, 4f, 31.2f, 1.2f, 31f);

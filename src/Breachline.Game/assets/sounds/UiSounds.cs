@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Breachline.Engine;
+namespace Breachline.Game;
 
 /// <summary>Button click, coin and the tick of a counter running up.</summary>
 internal static class UiSounds

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Breachline.Engine;
+namespace Breachline.Game;
 
 /// <summary>Bullets landing on concrete, metal and bodies, and footsteps.</summary>
 internal static class HitSounds

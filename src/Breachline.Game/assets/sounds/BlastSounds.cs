@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Breachline.Engine;
+namespace Breachline.Game;
 
 /// <summary>
 /// Grenade, bomb and flashbang. An explosion is a white crack, a wide noise body whose

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Breachline.Engine;
+namespace Breachline.Game;
 
 /// <summary>
 /// Fire and water. The loops are made longer than they play and folded onto themselves

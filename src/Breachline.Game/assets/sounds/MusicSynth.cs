@@ -1,4 +1,4 @@
-namespace Breachline.Engine;
+namespace Breachline.Game;
 
 /// <summary>
 /// The two music loops: a calm one for the menus and a driving one for missions, each

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Breachline.Engine;
+namespace Breachline.Game;
 
 /// <summary>
 /// Gunshots, reloads and the dry click. A shot is four layers: a bright crack of

@@ -1,11 +1,11 @@
 using System.Text.Json;
 
-namespace Breachline.Game;
+namespace Breachline.Engine;
 
 /// <summary>
-/// One place in a content file, with the path that leads to it, so every read that
-/// finds the wrong shape can say exactly where. Reads throw <see cref="ContentError"/>;
-/// the loader turns that into one error line.
+/// One place in a hand-written JSON file (a game's content, an animator controller), with
+/// the path that leads to it, so every read that finds the wrong shape can say exactly
+/// where. Reads throw <see cref="ContentError"/>; the loader turns that into one error line.
 /// </summary>
 public readonly struct ContentNode
 {
@@ -66,13 +66,21 @@ public readonly struct ContentNode
 
     public int Count => element.ValueKind == JsonValueKind.Array ? element.GetArrayLength() : throw Fail("expected a list");
 
-    public string String(string name)
+    /// <summary>Whether this node is a list, for fields that take one word or a list of them.</summary>
+    public bool IsList => element.ValueKind == JsonValueKind.Array;
+
+    /// <summary>The same node named by a label of its own (an entry with no "name" field), so errors inside it say which one.</summary>
+    public ContentNode Labelled(string label) => new(File, $"{Path} \"{label}\"", element);
+
+    /// <summary>This node read as a non-empty text (a list item, say).</summary>
+    public string AsString()
     {
-        var node = Get(name);
-        if (node.element.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(node.element.GetString()))
-            throw node.Fail("expected a non-empty text");
-        return node.element.GetString()!;
+        if (element.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(element.GetString()))
+            throw Fail("expected a non-empty text");
+        return element.GetString()!;
     }
+
+    public string String(string name) => Get(name).AsString();
 
     public string String(string name, string fallback) => Has(name) ? String(name) : fallback;
 
@@ -100,6 +108,11 @@ public readonly struct ContentNode
     }
 
     public float Real(string name, float min, float max, float fallback) => Has(name) ? Real(name, min, max) : fallback;
+
+    /// <summary>Any finite number, for values whose range the reader's caller checks.</summary>
+    public float Real(string name) => Real(name, float.MinValue, float.MaxValue);
+
+    public float Real(string name, float fallback) => Has(name) ? Real(name) : fallback;
 
     public bool Bool(string name, bool fallback)
     {

@@ -1,4 +1,4 @@
-namespace Breachline.Game;
+namespace Breachline.Engine;
 
 /// <summary>A content file that does not have the shape the game needs: which file, which entry, what is wrong.</summary>
 public sealed class ContentError : Exception

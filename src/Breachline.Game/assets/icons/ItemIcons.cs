@@ -1,13 +1,28 @@
 using static Breachline.Engine.IconShades;
 
-namespace Breachline.Engine;
+namespace Breachline.Game;
 
-/// <summary>Throwables and money.</summary>
-internal static class ItemIcons
+/// <summary>The throwables and the money of the store and the play screen.</summary>
+public static class ItemIcons
 {
-    public static IconShape Grenade()
+    public static IconId Grenade { get; } = new("Grenade");
+
+    public static IconId Flashbang { get; } = new("Flashbang");
+
+    public static IconId Coin { get; } = new("Coin");
+
+    public static IReadOnlyList<IconId> All { get; } = [Grenade, Flashbang, Coin];
+
+    public static void AddTo(IconLibrary library)
     {
-        var b = new IconBuilder(IconId.Grenade, 100f, 100f);
+        library.Add(GrenadeShape());
+        library.Add(FlashbangShape());
+        library.Add(CoinShape());
+    }
+
+    private static IconShape GrenadeShape()
+    {
+        var b = new IconBuilder(Grenade, 100f, 100f);
         b.Ring(27f, 17f, 9f, 3.4f, Metal);
         b.Line(3f, Metal, 35f, 19f, 41f, 22f);
         b.Rect(38f, 20f, 22f, 13f, 2.5f, Steel);
@@ -24,9 +39,9 @@ internal static class ItemIcons
         return b.Build();
     }
 
-    public static IconShape Flashbang()
+    private static IconShape FlashbangShape()
     {
-        var b = new IconBuilder(IconId.Flashbang, 100f, 100f);
+        var b = new IconBuilder(Flashbang, 100f, 100f);
         b.Ring(26f, 17f, 9f, 3.4f, Metal);
         b.Line(3f, Metal, 34f, 19f, 40f, 22f);
         b.Rect(38f, 20f, 24f, 12f, 2.5f, Steel);
@@ -40,9 +55,9 @@ internal static class ItemIcons
         return b.Build();
     }
 
-    public static IconShape Coin()
+    private static IconShape CoinShape()
     {
-        var b = new IconBuilder(IconId.Coin, 100f, 100f);
+        var b = new IconBuilder(Coin, 100f, 100f);
         b.Circle(50f, 50f, 46f, Steel);
         b.Circle(50f, 50f, 40f, Metal);
         b.Ring(50f, 50f, 35f, 2.4f, Wood);
