@@ -40,16 +40,19 @@ public sealed class DataDirectoryLock : IDisposable
         {
             file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         }
-        catch (UnauthorizedAccessException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            reason = $"{path} cannot be opened: {e.Message}";
-            return null;
-        }
-        catch (IOException e)
-        {
-            reason = ReadHolder(path) is int holder
-                ? $"another copy of {productName} (process {holder}) is using {dataDirectory}"
-                : $"another copy of {productName} seems to be using {dataDirectory} ({e.Message})";
+            // Only a lock held elsewhere is another copy: then the file itself opens fine without
+            // asking for the lock. A folder that is read-only, a link to nowhere or a file system
+            // that takes no files fails that open too, and the player hears what is wrong with it.
+            // Windows says sharing violation with a plain IOException, its other faults with subclasses.
+            var lockedElsewhere = UnixFiles.OpensForWriting(path) ?? e.GetType() == typeof(IOException);
+            if (!lockedElsewhere)
+                reason = $"cannot write to {path}: {e.Message}";
+            else if (ReadHolder(path) is int holder)
+                reason = $"another copy of {productName} (process {holder}) is using {dataDirectory}";
+            else
+                reason = $"another copy of {productName} is using {dataDirectory}";
             return null;
         }
 

@@ -3,14 +3,15 @@ using System.Runtime.InteropServices;
 namespace Breachline.Engine;
 
 /// <summary>
-/// The two file calls .NET does not offer on Linux and macOS: syncing a directory, whose handle
-/// FileStream refuses to open, and reading a file another process holds with FileShare.None,
-/// which FileStream would refuse because its own open takes a shared flock.
+/// The file calls .NET does not offer on Linux and macOS: syncing a directory, whose handle
+/// FileStream refuses to open, and reading or opening for writing a file another process holds
+/// with FileShare.None, which FileStream would refuse because its own open takes a shared flock.
 /// Both are best effort and do nothing where the C library is not there (Windows).
 /// </summary>
 internal static class UnixFiles
 {
     private const int ReadOnly = 0;
+    private const int ReadWrite = 2;
 
     /// <summary>
     /// Makes the renames done in <paramref name="directory"/> survive a power cut; without it the
@@ -47,6 +48,25 @@ internal static class UnixFiles
             var count = read(descriptor, buffer, maxBytes);
             close(descriptor);
             return count < 0 ? null : buffer[..(int)count];
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Whether the file opens for writing when nobody's lock is asked about; null where that cannot be told (Windows).</summary>
+    public static bool? OpensForWriting(string path)
+    {
+        if (OperatingSystem.IsWindows())
+            return null;
+        try
+        {
+            var descriptor = open(path, ReadWrite);
+            if (descriptor < 0)
+                return false;
+            close(descriptor);
+            return true;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

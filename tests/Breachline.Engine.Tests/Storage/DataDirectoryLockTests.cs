@@ -54,3 +54,36 @@ public sealed class DataDirectoryLockTests : IDisposable
         Assert.True(File.Exists(Path.Combine(data, FileName)));
     }
 }
+
+public sealed class DataDirectoryLockFaultTests : IDisposable
+{
+    private readonly TempDirectory temp = new();
+
+    public void Dispose() => temp.Dispose();
+
+    public static TheoryData<string> Folders => new() { "dangling lock link", "folder of a file system that takes no files" };
+
+    [Theory]
+    [MemberData(nameof(Folders))]
+    public void A_folder_that_cannot_hold_the_lock_says_what_is_wrong_instead_of_blaming_another_copy(string fault)
+    {
+        string data;
+        if (fault == "dangling lock link")
+        {
+            data = temp.Combine("data");
+            Directory.CreateDirectory(data);
+            File.CreateSymbolicLink(Path.Combine(data, "game.lock"), temp.Combine("gone", "game.lock"));
+        }
+        else
+        {
+            if (!Directory.Exists("/proc/self"))
+                return;
+            data = "/proc/self";
+        }
+
+        Assert.Null(DataDirectoryLock.TryAcquire(data, "game.lock", "Sandstorm", out var reason));
+
+        Assert.StartsWith($"cannot write to {Path.Combine(data, "game.lock")}: ", reason);
+        Assert.DoesNotContain("another copy", reason);
+    }
+}
