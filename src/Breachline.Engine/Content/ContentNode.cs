@@ -22,6 +22,26 @@ public readonly struct ContentNode
 
     public string Path { get; }
 
+    /// <summary>Hand-written content is small; anything past this is damage, and reading it would stall the game.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
+    /// <summary>The text of a content file in a folder; a file that cannot be read or is far too big is an error naming it.</summary>
+    public static string ReadFile(string directory, string file)
+    {
+        try
+        {
+            var path = System.IO.Path.Combine(directory, file);
+            var length = new FileInfo(path).Length;
+            if (length > MaxFileBytes)
+                throw new ContentError(file, "(file)", $"is {length / 1024} KB; a content file is never over {MaxFileBytes / 1024} KB");
+            return System.IO.File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentError(file, "(file)", $"cannot be read from {directory}: {e.Message}");
+        }
+    }
+
     public static ContentNode Parse(string file, string text)
     {
         try
@@ -73,14 +93,20 @@ public readonly struct ContentNode
     public ContentNode Labelled(string label) => new(File, $"{Path} \"{label}\"", element);
 
     /// <summary>This node read as a non-empty text (a list item, say).</summary>
-    public string AsString()
+    /// <summary>Longest text any field takes unless it says otherwise: names and lines, not books.</summary>
+    public const int MaxTextLength = 1000;
+
+    public string AsString(int maxLength = MaxTextLength)
     {
         if (element.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(element.GetString()))
             throw Fail("expected a non-empty text");
-        return element.GetString()!;
+        var text = element.GetString()!;
+        if (text.Length > maxLength)
+            throw Fail($"the text is {text.Length} characters long; it may have at most {maxLength}");
+        return text;
     }
 
-    public string String(string name) => Get(name).AsString();
+    public string String(string name, int maxLength = MaxTextLength) => Get(name).AsString(maxLength);
 
     public string String(string name, string fallback) => Has(name) ? String(name) : fallback;
 

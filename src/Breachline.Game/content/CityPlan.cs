@@ -44,20 +44,7 @@ public sealed class CityPlan
     /// <summary>Border i is the canal between segment i and segment i + 1.</summary>
     public IReadOnlyList<CityBorder> Borders { get; }
 
-    public static CityPlan Load(string directory)
-    {
-        var path = Path.Combine(directory, FileName);
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ContentError(FileName, "(file)", $"cannot be read from {directory}: {e.Message}");
-        }
-        return Parse(text);
-    }
+    public static CityPlan Load(string directory) => Parse(ContentNode.ReadFile(directory, FileName));
 
     public static CityPlan Parse(string text)
     {

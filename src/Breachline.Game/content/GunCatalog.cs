@@ -19,7 +19,7 @@ public sealed class GunCatalog
     /// <summary>The gun at a stored index; anything out of range (a damaged or edited save) falls back to the pistol.</summary>
     public GunDefinition At(int index) => index >= 0 && index < Guns.Count ? Guns[index] : Guns[0];
 
-    public static GunCatalog Load(string directory) => Parse(File.ReadAllText(Path.Combine(directory, FileName)));
+    public static GunCatalog Load(string directory) => Parse(ContentNode.ReadFile(directory, FileName));
 
     public static GunCatalog Parse(string text)
     {

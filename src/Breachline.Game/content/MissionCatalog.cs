@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Breachline.Game;
 
 /// <summary>
@@ -19,6 +21,11 @@ public sealed class MissionCatalog
 
     public const int Count = 20;
 
+    // What the briefing card, the HUD's mission plate and the hint panel hold without spilling over.
+    public const int MaxTitle = 40;
+    public const int MaxBriefing = 400;
+    public const int MaxHint = 240;
+
     private static readonly Dictionary<string, MissionObjective> Objectives = new()
     {
         ["kill"] = MissionObjective.Kill,
@@ -37,19 +44,7 @@ public sealed class MissionCatalog
     /// <summary>The mission with this number, or null when there is none.</summary>
     public MissionDefinition? Find(int number) => number >= 1 && number <= Missions.Count ? Missions[number - 1] : null;
 
-    public static MissionCatalog Load(string directory)
-    {
-        string text;
-        try
-        {
-            text = File.ReadAllText(Path.Combine(directory, FileName));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ContentError(FileName, "(file)", $"cannot be read from {directory}: {e.Message}");
-        }
-        return Parse(text);
-    }
+    public static MissionCatalog Load(string directory) => Parse(ContentNode.ReadFile(directory, FileName));
 
     public static MissionCatalog Parse(string text)
     {
@@ -96,15 +91,41 @@ public sealed class MissionCatalog
         return new MissionDefinition(
             number,
             m.Choice("objective", Objectives),
-            m.String("title"),
-            m.String("briefing"),
-            m.String("hint"),
+            m.String("title", MaxTitle),
+            m.String("briefing", MaxBriefing),
+            m.String("hint", MaxHint),
             killTarget,
             m.Bool("noMap", false),
             new MissionStart(start.Vector("position"), start.Real("yaw", -360f, 360f, 0f)),
             m.Bool("separatelyTriggered", false),
             trigger,
             enemies);
+    }
+
+    /// <summary>
+    /// Every start, trigger and enemy point must lie in the city: an enemy a mission needs
+    /// killed that stands off the map makes the mission unwinnable. Throws the first stray point.
+    /// </summary>
+    public void CheckAgainst(CityPlan city)
+    {
+        var districts = Enumerable.Range(0, CityPlan.SegmentCount).Select(city.Layout.District).ToArray();
+        void Check(Vector3 point, string path)
+        {
+            if (!districts.Any(d => d.Contains(point)))
+                throw new ContentError(FileName, path, $"({point.X:0.##}, {point.Y:0.##}, {point.Z:0.##}) is outside the city's districts");
+        }
+        for (var i = 0; i < Missions.Count; i++)
+        {
+            var mission = Missions[i];
+            Check(mission.Start.Position, $"missions[{i}].start.position");
+            if (mission.ActivationTrigger is { } trigger)
+                Check(trigger.Centre, $"missions[{i}].activationTrigger.centre");
+            for (var e = 0; e < mission.Enemies.Count; e++)
+            {
+                foreach (var point in mission.Enemies[e].Points)
+                    Check(point, $"missions[{i}].enemies[{e}]");
+            }
+        }
     }
 
     private static EnemySpawn ReadEnemy(ContentNode e, SharedSettings shared)

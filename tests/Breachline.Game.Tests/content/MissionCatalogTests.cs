@@ -78,6 +78,7 @@ public class MissionCatalogTests
         { Missions(First("\"killTarget\": 1", "\"killTarget\": 2")), "missions[0].killTarget: 2 kills needed but 1 enemies listed" },
         { Missions(First("\"title\": \"T\"", "\"title\": \"\"")), "missions[0].title: expected a non-empty text" },
         { Missions(First("\"hint\": \"H.\",", "")), "missions[0]: missing \"hint\"" },
+        { Missions(First("\"briefing\": \"B.\"", $"\"briefing\": \"{new string('B', 5_000_000)}\"")), "missions[0].briefing: the text is 5000000 characters long; it may have at most 400" },
         { Missions(First("\"killTarget\": 1,", "\"killTarget\": 1, \"noMap\": \"yes\",")), "missions[0].noMap: expected true or false" },
         { Missions(First("\"yaw\": 90 }", "\"yaw\": 90, \"pitch\": 5 }")), "missions[0].start: unknown field \"pitch\"" },
         { Missions(First("\"killTarget\": 1,", "\"killTarget\": 1, \"activationTrigger\": { \"centre\": [0, 1, 0], \"size\": [4, 0, 4] },")), "missions[0].activationTrigger.size: every side must be above 0" },
@@ -119,6 +120,20 @@ public class MissionCatalogTests
     {
         var text = Missions(First(GoodEnemy, entry));
         var error = Assert.Throws<ContentError>(() => MissionCatalog.Parse(text));
+        Assert.Equal($"{MissionCatalog.FileName}: {expected}", error.Message);
+    }
+
+    [Theory]
+    [InlineData("\"position\": [5, 0, 5], \"yaw\"", "\"position\": [10000000, 0, 10000000], \"yaw\"", "missions[0].enemies[0]: (10000000, 0, 10000000) is outside the city's districts")]
+    [InlineData("[9, 0, 5]", "[9, -400, 5]", "missions[0].enemies[0]: (9, -400, 5) is outside the city's districts")]
+    [InlineData("\"position\": [1, 0, 1], \"yaw\": 90", "\"position\": [1, 0, 900], \"yaw\": 90", "missions[0].start.position: (1, 0, 900) is outside the city's districts")]
+    public void A_point_off_the_map_is_an_error_even_where_the_file_reads_well(string from, string to, string expected)
+    {
+        var city = CityPlan.Load(GameContent.Directory);
+        MissionCatalog.Parse(Missions()).CheckAgainst(city);
+        MissionCatalog.Load(GameContent.Directory).CheckAgainst(city);
+
+        var error = Assert.Throws<ContentError>(() => MissionCatalog.Parse(Missions(First(from, to))).CheckAgainst(city));
         Assert.Equal($"{MissionCatalog.FileName}: {expected}", error.Message);
     }
 
