@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Breachline.Game;
 
 namespace Breachline.Desktop.CommandLine;
 
@@ -77,7 +78,7 @@ public static partial class LaunchParser
         };
         string? error = null;
         options = Check(result, dataDir, options, ref error, static (text, o) => text.Length == 0 ? (o, "expected a folder") : (o with { DataDir = text }, null));
-        options = Check(result, scene, options, ref error, static (text, o) => text.Length == 0 ? (o, "expected a scene name or build index") : (o with { Scene = text }, null));
+        options = Check(result, scene, options, ref error, static (text, o) => CheckScene(text, o));
         options = Check(result, mission, options, ref error, static (text, o) =>
             TryInt(text, out var n) && n is >= MinMission and <= MaxMission ? (o with { Mission = n }, null) : (o, $"expected a mission number from {MinMission} to {MaxMission}, got '{text}'"));
         options = Check(result, frames, options, ref error, static (text, o) =>
@@ -111,6 +112,17 @@ public static partial class LaunchParser
         if (fault is not null)
             error = $"{Program}: {option.Name}: {fault}";
         return updated;
+    }
+
+    /// <summary>A scene of the build list, by name or by index; checked here so a typo costs no data folder, lock or log.</summary>
+    private static (LaunchOptions, string?) CheckScene(string text, LaunchOptions options)
+    {
+        var names = BuildList.Names;
+        if (text.Length == 0)
+            return (options, "expected a scene name or build index");
+        if (TryInt(text, out var index))
+            return index >= 0 && index < names.Count ? (options with { Scene = text }, null) : (options, $"the build list has scenes 0 to {names.Count - 1}, got {index}");
+        return names.Contains(text) ? (options with { Scene = text }, null) : (options, $"no scene '{text}' (scenes: {string.Join(", ", names)})");
     }
 
     private static (LaunchOptions, string?) CheckSize(string text, LaunchOptions options)

@@ -18,17 +18,27 @@ public static class BuildList
     /// <summary>Every widget, fill and icon on one sheet, to judge the UI by eye.</summary>
     public const string UiGallery = "UiGallery";
 
+    /// <summary>Every scene in build order, with its builder.</summary>
+    private static readonly (string Name, Action<Scene> Build)[] Scenes =
+    [
+        (Splash, ShellScenes.Splash),
+        (StartUp, ShellScenes.StartUp),
+        (AgentIntro, ShellScenes.AgentIntro),
+        (MainMenu, ShellScenes.MainMenu),
+        (Gameplay, GameplayScene.Build),
+        (Sandbox, SandboxScene.Build),
+        (UiGallery, UiGalleryScene.Build),
+        (KitRange, KitRangeScene.Build),
+        (CityScene.Name, CityScene.Build),
+        (ScreensScene.Name, ScreensScene.Build),
+    ];
+
+    /// <summary>The scenes' names in build order: what a start scene may be named by, or counted by from 0.</summary>
+    public static IReadOnlyList<string> Names { get; } = Scenes.Select(s => s.Name).ToArray();
+
     public static void Register(GameEngine engine)
     {
-        engine.Scenes.Add(Splash, ShellScenes.Splash);
-        engine.Scenes.Add(StartUp, ShellScenes.StartUp);
-        engine.Scenes.Add(AgentIntro, ShellScenes.AgentIntro);
-        engine.Scenes.Add(MainMenu, ShellScenes.MainMenu);
-        engine.Scenes.Add(Gameplay, GameplayScene.Build);
-        engine.Scenes.Add(Sandbox, SandboxScene.Build);
-        engine.Scenes.Add(UiGallery, UiGalleryScene.Build);
-        engine.Scenes.Add(KitRange, KitRangeScene.Build);
-        engine.Scenes.Add(CityScene.Name, CityScene.Build);
-        engine.Scenes.Add(ScreensScene.Name, ScreensScene.Build);
+        foreach (var (name, build) in Scenes)
+            engine.Scenes.Add(name, build);
     }
 }
