@@ -36,7 +36,7 @@ public sealed class DesktopHost : IGameHost
         if (!Raylib.IsWindowReady())
         {
             engine.Log.Error("the window could not be opened (no usable OpenGL 3.3 display?)");
-            return ExitCode.Failure;
+            return ExitCode.WindowFailed;
         }
         try
         {
@@ -136,9 +136,9 @@ public sealed class DesktopHost : IGameHost
             Raylib.EndDrawing();
             stats?.EndFrame();
             if (last)
-                return saved ? ExitCode.Ok : ExitCode.Failure;
+                return saved ? engine.App.ExitCode : ExitCode.WindowFailed;
         }
-        return engine.App.QuitRequested ? engine.App.ExitCode : ExitCode.Ok;
+        return engine.App.ExitCode;
     }
 
     /// <summary>

@@ -40,7 +40,7 @@ public sealed class HeadlessHost : IGameHost
             if (frames >= options.Frames)
                 break;
         }
-        return engine.App.QuitRequested ? engine.App.ExitCode : ExitCode.Ok;
+        return engine.App.ExitCode;
     }
 
     /// <summary>

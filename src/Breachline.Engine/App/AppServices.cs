@@ -27,7 +27,7 @@ public sealed class AppServices
 
     public bool QuitRequested { get; private set; }
 
-    /// <summary>What the program should exit with once it has quit: 0 unless the game said otherwise.</summary>
+    /// <summary>What the program exits with, however it ends: 0 unless the game said otherwise.</summary>
     public int ExitCode { get; private set; }
 
     /// <summary>
@@ -39,6 +39,17 @@ public sealed class AppServices
     public bool Focused { get; private set; } = true;
 
     public bool Paused { get; private set; }
+
+    /// <summary>
+    /// The run has gone wrong in a way a script must hear of (a scene that could not be built):
+    /// whatever ends it later, a quit, a closed window or a frame budget, it ends with this code.
+    /// </summary>
+    public void SetExitCode(int exitCode)
+    {
+        if (exitCode != ExitCode)
+            engine.Log.Info($"the run will end with exit code {exitCode}");
+        ExitCode = exitCode;
+    }
 
     public void Quit(int exitCode = 0)
     {

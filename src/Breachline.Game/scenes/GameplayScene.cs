@@ -22,10 +22,12 @@ public static class GameplayScene
             plan = CityPlan.Load(GameContent.Directory);
             missions = MissionCatalog.Load(GameContent.Directory);
             guns = GunCatalog.Load(GameContent.Directory);
+            missions.CheckAgainst(plan);
         }
         catch (Exception e) when (e is ContentError or IOException or UnauthorizedAccessException)
         {
             engine.Log.Error($"the mission cannot be set up: {e.Message}");
+            engine.App.SetExitCode(GameExitCodes.ContentDamaged);
             DamagedContent(scene);
             return;
         }

@@ -10,9 +10,10 @@ public sealed record ProgramRun(int ExitCode, string[] StandardOutput, string[] 
 {
     private static readonly TimeSpan Limit = TimeSpan.FromMinutes(2);
 
-    public static ProgramRun Start(IEnumerable<string> args, bool underXvfb = false, bool withoutDisplay = false)
+    /// <param name="programFolder">A copy of the build output to run instead of the one beside the tests.</param>
+    public static ProgramRun Start(IEnumerable<string> args, bool underXvfb = false, bool withoutDisplay = false, string? programFolder = null)
     {
-        var program = Path.Combine(AppContext.BaseDirectory, "Breachline.Desktop.dll");
+        var program = Path.Combine(programFolder ?? AppContext.BaseDirectory, "Breachline.Desktop.dll");
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         var start = new ProcessStartInfo(underXvfb ? "xvfb-run" : dotnet)
         {

@@ -99,7 +99,7 @@ public class AutoplayTests
     }
 
     [Fact]
-    public void A_mission_with_no_end_in_the_time_allowed_ends_the_run_with_3()
+    public void A_mission_with_no_end_in_the_time_allowed_ends_the_run_timed_out()
     {
         var engine = Boot(1, timeLimit: 2f);
         RunUntilQuit(engine, 60 * 10);
