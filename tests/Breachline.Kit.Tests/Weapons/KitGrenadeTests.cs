@@ -47,7 +47,7 @@ public class KitGrenadeTests
         var slot = rig.Inventory.grenadeWeapon!;
 
         rig.Input.grenadeHold = true;
-        rig.Seconds(1f);
+        rig.StepSeconds(1f);
         Assert.True(slot.IsPulled);
         Assert.True(rig.Inventory.IsGrenadePulled);
         Assert.True(slot.heldModel!.ActiveInHierarchy);
@@ -62,12 +62,12 @@ public class KitGrenadeTests
         var body = grenade.GetComponent<RigidBody>()!;
         Assert.True(body.Velocity.Z > 5f && body.Velocity.Y > 0f, $"thrown forward and up: {body.Velocity}");
 
-        rig.Seconds(2.3f);
+        rig.StepSeconds(2.3f);
         Assert.False(grenade.HasExploded);
         Assert.True(grenade.Transform.Position.Z > 3f, "it flew");
         Assert.True(rig.Gun.ready, "the gun is back up after the throw");
 
-        rig.Seconds(0.3f);
+        rig.StepSeconds(0.3f);
         Assert.True(grenade.HasExploded);
         var (at, radius, thrower) = Assert.Single(blasts);
         Assert.True(Vector3.Distance(grenade.Transform.Position, at) < 1e-4f);
@@ -103,7 +103,7 @@ public class KitGrenadeTests
 
         Assert.Null(slot.Throw());
         rig.Input.grenadeHold = false;
-        rig.Seconds(0.5f);
+        rig.StepSeconds(0.5f);
         Assert.Empty(InFlight(rig));
         Assert.Equal(0, slot.ThrownCount);
     }
@@ -118,7 +118,7 @@ public class KitGrenadeTests
 
         rig.KitPlayer.ApplyDamage(500f, null, isMeleeAttack: false);
         rig.Input.grenadeHold = false;
-        rig.Seconds(3f);
+        rig.StepSeconds(3f);
 
         Assert.False(rig.Inventory.IsGrenadePulled);
         Assert.Empty(InFlight(rig));
@@ -220,11 +220,11 @@ public class KitGrenadeTests
         var grenade = Lying(rig, new Vector3(0f, 0f, 10f), fuse: 1f);
         rig.Step();
         rig.Engine.Time.TimeScale = 0f;
-        rig.Seconds(3f);
+        rig.StepSeconds(3f);
         Assert.False(grenade.HasExploded);
 
         rig.Engine.Time.TimeScale = 1f;
-        rig.Seconds(1.1f);
+        rig.StepSeconds(1.1f);
         Assert.True(grenade.HasExploded);
     }
 }

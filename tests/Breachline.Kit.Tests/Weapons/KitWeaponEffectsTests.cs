@@ -20,10 +20,10 @@ public class KitWeaponEffectsTests
         rig.Input.fireHold = true;
         rig.Input.zoomHold = true;
         rig.Recoils.Capacity = 100_000;
-        rig.Seconds(6f);
+        rig.StepSeconds(6f);
 
         var shotsBefore = rig.Gun.ShotsFired;
-        var bytes = Allocations.InSteadyState(() => rig.Engine.Step(WeaponRig.Frame));
+        var bytes = Allocations.InSteadyState(() => rig.Step());
 
         Assert.True(rig.Gun.ShotsFired - shotsBefore > 30, "the gun kept firing through the windows");
         Assert.Equal(0, bytes);
@@ -40,7 +40,7 @@ public class KitWeaponEffectsTests
         Assert.Equal(before, CountObjects(rig.Engine));
         Assert.InRange(effects.LiveTracers, 1, effects.tracerCount);
 
-        rig.Seconds(0.1f);
+        rig.StepSeconds(0.1f);
         Assert.Equal(0, effects.LiveTracers);
     }
 
@@ -56,7 +56,7 @@ public class KitWeaponEffectsTests
         Assert.True(view.Flashing);
         Assert.True(view.parts!.Flash.Colour.A > 0);
 
-        rig.Seconds(0.1f);
+        rig.StepSeconds(0.1f);
         Assert.False(view.Flashing);
         Assert.Equal(0, view.parts.Flash.Colour.A);
     }
@@ -69,11 +69,11 @@ public class KitWeaponEffectsTests
         var rest = magazine.LocalPosition;
 
         rig.Fire(5);
-        rig.Seconds(0.5f);
+        rig.StepSeconds(0.5f);
         Assert.True(rig.Gun.reloading);
         Assert.True(magazine.LocalPosition.Y < rest.Y - 0.2f, $"magazine at {magazine.LocalPosition}, rest {rest}");
 
-        rig.Seconds(0.7f);
+        rig.StepSeconds(0.7f);
         Assert.False(rig.Gun.reloading);
         Assert.Equal(rest, magazine.LocalPosition);
     }
@@ -110,11 +110,11 @@ public class KitWeaponEffectsTests
         var rig = new WeaponRig(firstGun: 7);
         var model = rig.Gun.viewModel!.parts!.Model.SceneObject;
         rig.Input.zoomHold = true;
-        rig.Seconds(0.5f);
+        rig.StepSeconds(0.5f);
         Assert.False(model.ActiveSelf);
 
         rig.Input.zoomHold = false;
-        rig.Seconds(0.5f);
+        rig.StepSeconds(0.5f);
         Assert.True(model.ActiveSelf);
     }
 

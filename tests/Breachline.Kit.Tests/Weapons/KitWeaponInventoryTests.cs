@@ -88,17 +88,16 @@ public class KitWeaponInventoryTests
         var routine = rig.Start(rig.Inventory.SelectWeapon(2));
         rig.Input.fireHold = true;
         var firedBeforeUp = 0;
-        for (var frame = 0; frame < 200; frame++)
+        rig.StepUntil(() =>
         {
-            rig.Step();
             if (!routine.IsRunning)
-                break;
+                return true;
             firedBeforeUp = rig.Inventory.guns[0].ShotsFired + next.ShotsFired;
-        }
-        Assert.False(routine.IsRunning);
+            return false;
+        }, 200, what: "the second gun to come up");
         Assert.Equal(0, firedBeforeUp);
 
-        rig.Seconds(0.3f);
+        rig.StepSeconds(0.3f);
         Assert.True(next.ShotsFired > 0);
     }
 
@@ -107,7 +106,7 @@ public class KitWeaponInventoryTests
     {
         var rig = new WeaponRig(firstGun: 0);
         var first = rig.Start(rig.Inventory.SelectWeapon(4));
-        rig.Seconds(0.1f);
+        rig.StepSeconds(0.1f);
         var second = rig.Start(rig.Inventory.SelectWeapon(6));
         rig.StepUntil(() => !first.IsRunning && !second.IsRunning);
 
@@ -119,7 +118,7 @@ public class KitWeaponInventoryTests
     {
         var rig = new WeaponRig(firstGun: 2);
         rig.Start(rig.Inventory.SelectWeapon(5));
-        rig.Seconds(0.1f);
+        rig.StepSeconds(0.1f);
         var back = rig.Start(rig.Inventory.SelectWeapon(3));
         rig.StepUntil(() => !back.IsRunning);
 
@@ -151,7 +150,7 @@ public class KitWeaponInventoryTests
         for (var i = 0; i < 4; i++)
         {
             rig.Input.selectNextPress = true;
-            rig.Seconds(1f); // a held press counts once
+            rig.StepSeconds(1f); // a held press counts once
             rig.Input.selectNextPress = false;
             rig.Step();
             seen.Add(rig.Inventory.currentWeapon);

@@ -31,7 +31,7 @@ public class KitWeaponTests
             rig.Fire(shots);
         if (pressReload)
             rig.Press((i, v) => i.reloadPress = v);
-        rig.Seconds(1f);
+        rig.StepSeconds(1f);
 
         Assert.False(rig.Gun.reloading);
         Assert.Equal(shots, rig.Gun.ShotsFired);
@@ -45,16 +45,16 @@ public class KitWeaponTests
     {
         var rig = Armed(GunStats.Exact(magazine: 5, reserve: 20, reload: 1f));
         rig.Input.fireHold = true;
-        rig.StepUntil(() => rig.Gun.reloading, what: "the reload");
+        rig.StepUntil(() => rig.Gun.reloading, what: "the reload to start");
         Assert.Equal(5, rig.Gun.ShotsFired);
         Assert.Equal(KitSounds.Reload, rig.LastSound);
 
-        rig.Seconds(0.9f);
+        rig.StepSeconds(0.9f);
         Assert.Equal(5, rig.Gun.ShotsFired);
         Assert.True(rig.Gun.reloading);
         Assert.True(rig.Inventory.reloading);
 
-        rig.Seconds(0.2f);
+        rig.StepSeconds(0.2f);
         Assert.True(rig.Gun.ShotsFired > 5, "firing resumes once the magazine is in");
     }
 
@@ -68,16 +68,16 @@ public class KitWeaponTests
         rig.Engine.Time.TimeScale = timeScale;
         rig.Press((i, v) => i.reloadPress = v);
 
-        rig.Seconds(0.9f / timeScale);
+        rig.StepSeconds(0.9f / timeScale);
         Assert.True(rig.Gun.reloading);
         Assert.Equal(6, rig.Gun.bulletsLeft);
 
         rig.Engine.Time.TimeScale = 0f;
-        rig.Seconds(5f);
+        rig.StepSeconds(5f);
         Assert.True(rig.Gun.reloading, "a paused game holds the reload");
 
         rig.Engine.Time.TimeScale = timeScale;
-        rig.Seconds(0.2f / timeScale);
+        rig.StepSeconds(0.2f / timeScale);
         Assert.False(rig.Gun.reloading);
         Assert.Equal((10, 6), (rig.Gun.bulletsLeft, rig.Gun.ammo));
     }
@@ -147,7 +147,7 @@ public class KitWeaponTests
         Assert.Equal(0, rig.Gun.DryFires);
 
         rig.Input.fireHold = true;
-        rig.Seconds(1f);
+        rig.StepSeconds(1f);
         Assert.Equal(1, rig.Gun.DryFires);
         Assert.Equal(KitSounds.DryFire, rig.LastSound);
         rig.Input.fireHold = false;
@@ -181,7 +181,7 @@ public class KitWeaponTests
             rig.KitPlayer.ApplyDamage(500f, null, isMeleeAttack: false);
         rig.KitPlayer.restarting = restarting;
         rig.Input.fireHold = true;
-        rig.Seconds(1f);
+        rig.StepSeconds(1f);
 
         Assert.Equal(0, rig.Gun.ShotsFired);
         Assert.Equal(30, rig.Gun.bulletsLeft);
@@ -316,14 +316,14 @@ public class KitWeaponTests
         var rig = new WeaponRig(firstGun: gun);
         var hip = rig.Camera.FieldOfView;
         rig.Input.zoomHold = true;
-        rig.Seconds(0.5f);
+        rig.StepSeconds(0.5f);
 
         Assert.Equal(GunStats.Store[gun].ZoomFieldOfView, rig.Camera.FieldOfView, 3);
         Assert.Equal(scoped, rig.Gun.scopeActive);
         Assert.Equal(scoped, rig.Inventory.scopeActive);
 
         rig.Input.zoomHold = false;
-        rig.Seconds(0.5f);
+        rig.StepSeconds(0.5f);
         Assert.Equal(hip, rig.Camera.FieldOfView, 3);
         Assert.False(rig.Gun.scopeActive);
     }
@@ -333,11 +333,11 @@ public class KitWeaponTests
     {
         var rig = Armed(GunStats.Exact(magazine: 5, reserve: 5, reload: 1f));
         rig.Input.zoomHold = true;
-        rig.Seconds(0.3f);
+        rig.StepSeconds(0.3f);
         Assert.True(rig.Gun.aiming);
 
         rig.Fire(5);
-        rig.Seconds(0.3f);
+        rig.StepSeconds(0.3f);
         Assert.True(rig.Gun.reloading);
         Assert.False(rig.Gun.aiming);
         Assert.True(rig.Gun.aimAmount < 0.01f);

@@ -82,8 +82,7 @@ public class KitWeaponsBuilderTests
         var player = engine.CreateObject("Player");
         player.AddComponent<KitInput>();
         var inventory = player.AddComponent<KitWeaponInventory>();
-        engine.Step(WeaponRig.Frame);
-        engine.Step(WeaponRig.Frame);
+        engine.StepFrames(2, WeaponRig.Frame);
 
         KitWeaponsBuilder.Equip(player, GunStats.Store, 4);
         engine.Step(WeaponRig.Frame);
