@@ -6,7 +6,7 @@ namespace Breachline.Kit.Tests.Weapons;
 public class KitWeaponEffectsTests
 {
     [Fact]
-    public void SustainedFireAllocatesNothingOnceWarm()
+    public void Sustained_fire_allocates_nothing_once_warm()
     {
         var rig = new WeaponRig([GunStats.Exact(rpm: 1200f, magazine: 40, reserve: 1_000_000, reload: 0.3f, hip: 2f)]);
         var npc = rig.Engine.CreateObject("Npc");
@@ -30,7 +30,7 @@ public class KitWeaponEffectsTests
     }
 
     [Fact]
-    public void TracersArePooledAndFadeQuickly()
+    public void Tracers_are_pooled_and_fade_quickly()
     {
         var rig = new WeaponRig([GunStats.Exact(rpm: 1200f, magazine: 500, reserve: 0)]);
         var effects = rig.Engine.FindFirst<KitShotEffects>()!;
@@ -45,7 +45,7 @@ public class KitWeaponEffectsTests
     }
 
     [Fact]
-    public void TheMuzzleFlashShowsForAnInstant()
+    public void The_muzzle_flash_shows_for_an_instant()
     {
         var rig = new WeaponRig([GunStats.Exact(fullAuto: false)]);
         var view = rig.Gun.viewModel!;
@@ -62,7 +62,7 @@ public class KitWeaponEffectsTests
     }
 
     [Fact]
-    public void AReloadDropsTheMagazineOutAndPutsItBack()
+    public void A_reload_drops_the_magazine_out_and_puts_it_back()
     {
         var rig = new WeaponRig([GunStats.Exact(magazine: 5, reserve: 5, reload: 1f)]);
         var magazine = rig.Gun.viewModel!.parts!.Magazine;
@@ -79,7 +79,7 @@ public class KitWeaponEffectsTests
     }
 
     [Fact]
-    public void WalkingBobsTheGunMoreThanStandingStill()
+    public void Walking_bobs_the_gun_more_than_standing_still()
     {
         var rig = new WeaponRig();
         var model = rig.Gun.viewModel!.parts!.Model;
@@ -105,7 +105,7 @@ public class KitWeaponEffectsTests
     }
 
     [Fact]
-    public void ASniperHidesItsModelBehindTheScope()
+    public void A_sniper_hides_its_model_behind_the_scope()
     {
         var rig = new WeaponRig(firstGun: 7);
         var model = rig.Gun.viewModel!.parts!.Model.SceneObject;

@@ -24,7 +24,7 @@ public class KitWeaponTests
 
     [Theory]
     [MemberData(nameof(Counts))]
-    public void MagazineAndReserveFollowShotsAndReloads(int magazine, int reserve, int shots, bool pressReload, int left, int ammo)
+    public void Magazine_and_reserve_follow_shots_and_reloads(int magazine, int reserve, int shots, bool pressReload, int left, int ammo)
     {
         var rig = Armed(GunStats.Exact(magazine: magazine, reserve: reserve, reload: 0.5f));
         if (shots > 0)
@@ -41,7 +41,7 @@ public class KitWeaponTests
     }
 
     [Fact]
-    public void HoldingTheTriggerPastAnEmptyMagazineWaitsForTheReload()
+    public void Holding_the_trigger_past_an_empty_magazine_waits_for_the_reload()
     {
         var rig = Armed(GunStats.Exact(magazine: 5, reserve: 20, reload: 1f));
         rig.Input.fireHold = true;
@@ -61,7 +61,7 @@ public class KitWeaponTests
     [Theory]
     [InlineData(1f)]
     [InlineData(0.5f)]
-    public void ReloadRunsOnScaledTime(float timeScale)
+    public void Reload_runs_on_scaled_time(float timeScale)
     {
         var rig = Armed(GunStats.Exact(magazine: 10, reserve: 10, reload: 1f));
         rig.Fire(4);
@@ -83,7 +83,7 @@ public class KitWeaponTests
     }
 
     [Fact]
-    public void PuttingTheGunAwayDropsTheReload()
+    public void Putting_the_gun_away_drops_the_reload()
     {
         var rig = new WeaponRig([GunStats.Exact(magazine: 10, reserve: 10, reload: 2f), GunStats.Exact()]);
         rig.Fire(3);
@@ -104,7 +104,7 @@ public class KitWeaponTests
     [InlineData(800f, 0.02f)]
     [InlineData(800f, 0.05f)]
     [InlineData(1200f, 0.1f)] // two shots owed per frame
-    public void FullAutoKeepsItsCadenceWhateverTheFrameTime(float rpm, float dt)
+    public void Full_auto_keeps_its_cadence_whatever_the_frame_time(float rpm, float dt)
     {
         var rig = Armed(GunStats.Exact(rpm: rpm, magazine: 500, reserve: 0));
         var frames = (int)MathF.Round(1.5f / dt);
@@ -120,7 +120,7 @@ public class KitWeaponTests
     [Theory]
     [InlineData(240f)]
     [InlineData(90f)]
-    public void SemiAutoIsLimitedByItsRateAndRepeatsSlowerWhenHeld(float rpm)
+    public void Semi_auto_is_limited_by_its_rate_and_repeats_slower_when_held(float rpm)
     {
         var interval = 60f / rpm;
         var tapper = Armed(GunStats.Exact(rpm: rpm, fullAuto: false, magazine: 500, reserve: 0));
@@ -140,7 +140,7 @@ public class KitWeaponTests
     }
 
     [Fact]
-    public void AnEmptyGunClicksOncePerPressAndNeverFires()
+    public void An_empty_gun_clicks_once_per_press_and_never_fires()
     {
         var rig = Armed(GunStats.Exact(magazine: 3, reserve: 0, rpm: 600f));
         rig.Fire(3);
@@ -161,7 +161,7 @@ public class KitWeaponTests
     }
 
     [Fact]
-    public void EachShotSoundsTheGunsClipAndKicksTheView()
+    public void Each_shot_sounds_the_guns_clip_and_kicks_the_view()
     {
         var rig = Armed(GunStats.Exact(sound: "shot.sniper") with { Recoil = 2f });
         rig.Fire(1);
@@ -174,7 +174,7 @@ public class KitWeaponTests
     [Theory]
     [InlineData(true, false)]
     [InlineData(false, true)]
-    public void ADeadOrRestartingPlayerDoesNotShoot(bool dead, bool restarting)
+    public void A_dead_or_restarting_player_does_not_shoot(bool dead, bool restarting)
     {
         var rig = Armed(GunStats.Exact());
         if (dead)
@@ -193,7 +193,7 @@ public class KitWeaponTests
 
     [Theory]
     [MemberData(nameof(ReceiverDepths))]
-    public void AShotGoesToTheNearestReceiverUpTheStruckCollidersParents(int depth)
+    public void A_shot_goes_to_the_nearest_receiver_up_the_struck_colliders_parents(int depth)
     {
         var rig = Armed(GunStats.Exact(damage: 37f));
         var root = rig.Engine.CreateObject("Enemy");
@@ -220,7 +220,7 @@ public class KitWeaponTests
     }
 
     [Fact]
-    public void APlayersShotOnAHeadZoneCountsAHeadShotAndHurtsByTheZonesMultiplier()
+    public void A_players_shot_on_a_head_zone_counts_a_head_shot_and_hurts_by_the_zones_multiplier()
     {
         var rig = Armed(GunStats.Exact(damage: 30f));
         var npc = rig.Engine.CreateObject("Npc");
@@ -251,7 +251,7 @@ public class KitWeaponTests
 
     [Theory]
     [MemberData(nameof(MaskAndRange))]
-    public void BulletsStrikeOnlyWhatTheMaskAllowsWithinRange(bool inMask, float distance, float range, bool struck)
+    public void Bullets_strike_only_what_the_mask_allows_within_range(bool inMask, float distance, float range, bool struck)
     {
         const int enemyLayer = 13;
         var rig = Armed(GunStats.Exact(range: range));
@@ -268,7 +268,7 @@ public class KitWeaponTests
     }
 
     [Fact]
-    public void AStruckBodyIsPushedAlongTheShot()
+    public void A_struck_body_is_pushed_along_the_shot()
     {
         var rig = Armed(GunStats.Exact(damage: 50f));
         var crate = rig.Box("Crate", new Vector3(0f, WeaponRig.Eye.Y, 6f), new Vector3(0.5f, 0.5f, 0.5f));
@@ -282,7 +282,7 @@ public class KitWeaponTests
     }
 
     [Fact]
-    public void SpreadStaysInsideItsConeAndNarrowsDownTheSights()
+    public void Spread_stays_inside_its_cone_and_narrows_down_the_sights()
     {
         var rig = Armed(GunStats.Exact(hip: 4f, aim: 0.5f, rpm: 1200f, magazine: 1000, reserve: 0, range: 200f));
         var wall = rig.Box("Wall", new Vector3(0f, WeaponRig.Eye.Y, 30f), new Vector3(60f, 60f, 1f)).AddComponent<ShotLog>();
@@ -311,7 +311,7 @@ public class KitWeaponTests
     [Theory]
     [InlineData(2, false)]
     [InlineData(7, true)]
-    public void ZoomEasesTheCameraToTheGunsViewAndScopedGunsRaiseTheirScope(int gun, bool scoped)
+    public void Zoom_eases_the_camera_to_the_guns_view_and_scoped_guns_raise_their_scope(int gun, bool scoped)
     {
         var rig = new WeaponRig(firstGun: gun);
         var hip = rig.Camera.FieldOfView;
@@ -329,7 +329,7 @@ public class KitWeaponTests
     }
 
     [Fact]
-    public void ReloadingTakesTheSightsDown()
+    public void Reloading_takes_the_sights_down()
     {
         var rig = Armed(GunStats.Exact(magazine: 5, reserve: 5, reload: 1f));
         rig.Input.zoomHold = true;
@@ -346,7 +346,7 @@ public class KitWeaponTests
     // --- bad numbers ----------------------------------------------------------------------
 
     [Fact]
-    public void NonsenseNumbersAreLoggedAndReplaced()
+    public void Nonsense_numbers_are_logged_and_replaced()
     {
         var rig = Armed(GunStats.Exact() with { Name = "Broken", Magazine = 0, RoundsPerMinute = -5f, Range = float.NaN, Sound = "pew" });
         var gun = rig.Gun;
