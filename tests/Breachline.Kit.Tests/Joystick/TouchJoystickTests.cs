@@ -10,7 +10,7 @@ public class TouchJoystickTests
     /// A 1280×720 window (canvas scale 1) with a 120-unit ring centred at canvas (200, 200)
     /// and a look pad over the right half. Window y runs down: canvas (x, y) is pixel (x, 720 − y).
     /// </summary>
-    private sealed class Rig
+    private sealed class Rig : IFixedStepRig
     {
         private readonly List<RawTouch> fingers = new();
 
@@ -34,9 +34,12 @@ public class TouchJoystickTests
                 pad.AddComponent<UiImage>().Colour = Rgba.Clear;
                 Look = pad.AddComponent<LookPad>();
             }
+            Steps = new FixedStep(Engine);
         }
 
         public GameEngine Engine { get; }
+
+        public FixedStep Steps { get; }
 
         public TouchJoystick Stick { get; }
 
@@ -44,18 +47,18 @@ public class TouchJoystickTests
 
         public LookPad Look { get; }
 
+        /// <summary>Put a finger down at a canvas point (or move it there); the input holds it from the next frame.</summary>
         public void Finger(int id, float canvasX, float canvasY)
         {
             fingers.RemoveAll(f => f.Id == id);
             fingers.Add(new RawTouch(id, new Vector2(canvasX, 720f - canvasY)));
+            Engine.Input.SetTouches(fingers.ToArray());
         }
 
-        public void Lift(int id) => fingers.RemoveAll(f => f.Id == id);
-
-        public void Step()
+        public void Lift(int id)
         {
+            fingers.RemoveAll(f => f.Id == id);
             Engine.Input.SetTouches(fingers.ToArray());
-            Engine.Step(0.02f);
         }
     }
 

@@ -29,11 +29,11 @@ public class KitNpcAiTests
         NpcRange.Shoot(NpcRange.Zone(npc, BodyPart.LeftUpperLeg), 10f, attacker: player.Transform);
         Assert.Equal(KitNpcState.Hunt, npc.State);
         var widest = 0f;
-        range.StepUntil(() =>
+        range.StepUntilWithin(() =>
         {
             widest = MathF.Max(widest, MathF.Abs(npc.Transform.Position.X));
             return npc.ShotsFired >= 5;
-        }, 20f, "the soldier should find the player and open fire");
+        }, 20f, "the soldier to find the player and open fire");
 
         Assert.True(widest > 5.5f, $"the way to the player is round the wall's end, but the soldier never got past x = {widest}");
         Assert.Equal(0, blindShots);
@@ -50,7 +50,7 @@ public class KitNpcAiTests
         var player = range.AddPlayer(new Vector3(0f, 0f, 8f));
         player.hitPoints = 1e6f;
         var npc = range.Soldier(new Vector3(4f, 0f, 0f), tune: s => s with { useCover = false, sightInterval = 1f, burstMin = 100, burstMax = 100, magazineSize = 100 });
-        range.StepUntil(() => npc.ShotsFired > 0, 5f, "the soldier should open fire");
+        range.StepUntilWithin(() => npc.ShotsFired > 0, 5f, "the soldier to open fire");
 
         // Straight behind the pillar, as seen from the soldier, between two of its looks.
         player.Transform.Position = new Vector3(4f, 0f, 8f);
@@ -146,7 +146,7 @@ public class KitNpcAiTests
         Assert.Equal(100f, player.hitPoints);
 
         var enemy = range.Soldier(new Vector3(6f, 0f, -12f), yaw: 0f, tune: s => s with { fireRange = 0f });
-        range.StepUntil(() => enemy.IsDead, 15f, "the friendly soldier should shoot the enemy dead");
+        range.StepUntilWithin(() => enemy.IsDead, 15f, "the friendly soldier to shoot the enemy dead");
         Assert.Equal(100f, player.hitPoints);
     }
 
@@ -162,7 +162,7 @@ public class KitNpcAiTests
             var npc = range.Soldier(new Vector3(0f, 0f, -1f), tune: s => s with { useCover = false });
             var hits = 0;
             npc.Fired += (_, hit) => hits += hit ? 1 : 0;
-            range.StepUntil(() => npc.ShotsFired >= 60, 60f, "the soldier should fire 60 shots");
+            range.StepUntilWithin(() => npc.ShotsFired >= 60, 60f, "the soldier to fire 60 shots");
             return hits / (float)npc.ShotsFired;
         }
 
@@ -182,7 +182,7 @@ public class KitNpcAiTests
         player.hitPoints = 1e6f;
         var npc = range.Soldier(Vector3.Zero, tune: s => s with { coverChance = 1f });
 
-        range.StepUntil(() => npc.IsCrouching, 8f, "the soldier should reach the crate and crouch");
+        range.StepUntilWithin(() => npc.IsCrouching, 8f, "the soldier to reach the crate and crouch");
         Assert.Equal(KitNpcState.Cover, npc.State);
         var spot = npc.CoverSpot!.Value;
         Assert.True(spot.Z < 2f, $"cover from a player at z = 14 is on the crate's near side (z < 2), not at {spot}");
@@ -190,7 +190,7 @@ public class KitNpcAiTests
         Assert.False(range.Unblocked(Head(player), npc.EyePoint, player.Transform, npc.Transform), "crouched, the soldier should be out of the player's sight");
 
         var shots = npc.ShotsFired;
-        range.StepUntil(() => npc.ShotsFired > shots, 6f, "the soldier should peek out and fire");
+        range.StepUntilWithin(() => npc.ShotsFired > shots, 6f, "the soldier to peek out and fire");
         Assert.False(npc.IsCrouching);
     }
 
@@ -202,7 +202,7 @@ public class KitNpcAiTests
         Vector3[] round = [new(6f, 0f, 0f), new(6f, 0f, 6f), new(0f, 0f, 6f)];
         var npc = range.Soldier(Vector3.Zero, tune: s => s with { waypointPause = 0.5f }, waypoints: round);
         var visits = new List<int>();
-        range.StepUntil(() =>
+        range.StepUntilWithin(() =>
         {
             for (var i = 0; i < round.Length; i++)
             {
@@ -210,7 +210,7 @@ public class KitNpcAiTests
                     visits.Add(i);
             }
             return visits.Count >= 4;
-        }, 30f, "the soldier should walk its round");
+        }, 30f, "the soldier to walk its round");
         Assert.Equal([0, 1, 2, 0], visits);
         Assert.Equal(KitNpcState.Patrol, npc.State);
         Assert.False(npc.IsAlerted);

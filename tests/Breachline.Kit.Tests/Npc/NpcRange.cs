@@ -8,7 +8,7 @@ namespace Breachline.Kit.Tests.Npc;
 /// A headless firing range: a 40 × 40 m floor centred on the origin with physics, navigation
 /// and the kit, walls added before the grid is baked, a player and soldiers built by the kit.
 /// </summary>
-internal sealed class NpcRange
+internal sealed class NpcRange : IFixedStepRig
 {
     public const float Dt = 0.02f;
     public const int PlayerLayer = 8;
@@ -23,10 +23,13 @@ internal sealed class NpcRange
         Kit = Engine.AddSystem(new KitSystem());
         Physics = Engine.AddSystem(new PhysicsWorld());
         Navigation = Engine.AddSystem(new NavigationSystem());
+        Steps = new FixedStep(Engine, Dt);
         Box("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f));
     }
 
     public GameEngine Engine { get; }
+
+    public FixedStep Steps { get; }
 
     public List<LogLine> Log { get; }
 
@@ -84,27 +87,6 @@ internal sealed class NpcRange
         var collider = zone.GetComponent<Collider>()!;
         var way = Vector3.Normalize(direction ?? new Vector3(0f, 0f, 1f));
         zone.TakeShot(new KitShot(damage, collider.Bounds.Centre, way, -way, collider, attacker, fromPlayer));
-    }
-
-    public void Step(int frames = 1)
-    {
-        for (var i = 0; i < frames; i++)
-            Engine.Step(Dt);
-    }
-
-    public void StepSeconds(float seconds) => Step((int)MathF.Round(seconds / Dt));
-
-    /// <summary>Step until a condition holds, failing after a frame limit so a broken behaviour cannot hang the run.</summary>
-    public void StepUntil(Func<bool> done, float maxSeconds, string what)
-    {
-        var frames = (int)MathF.Round(maxSeconds / Dt);
-        for (var i = 0; i < frames; i++)
-        {
-            if (done())
-                return;
-            Engine.Step(Dt);
-        }
-        Assert.True(done(), $"{what} within {maxSeconds} s");
     }
 
     /// <summary>Whether nothing solid stands between two points, as a neutral eye would judge it.</summary>

@@ -33,7 +33,7 @@ public class KitAutoWalkTests
         rig.Step(20);
         Assert.True(rig.Input.sprintHold && rig.Body.sprintActive);
 
-        Assert.True(rig.StepUntil(() => !rig.Input.changePoint, 600), $"still walking at {rig.Feet}");
+        rig.StepUntil(() => !rig.Input.changePoint, 600, what: "the walk to reach the stand point");
         rig.Step(30);
         Assert.Equal(1, arrivals);
         Assert.True(Vector3.Distance(rig.Feet, point.Position) < 1.5f, $"stopped at {rig.Feet}");
@@ -52,7 +52,7 @@ public class KitAutoWalkTests
         rig.Step(30);
         var under = rig.Feet;
         rig.Input.MoveToNextPos(point);
-        Assert.True(rig.StepUntil(() => !rig.Input.changePoint, 600));
+        rig.StepUntil(() => !rig.Input.changePoint, 600, what: "the second walk to reach the stand point");
         Assert.NotEqual(under, rig.Feet);
 
         // Arrived, the same point again does nothing at all.

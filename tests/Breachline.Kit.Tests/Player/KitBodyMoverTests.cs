@@ -121,7 +121,7 @@ public class KitBodyMoverTests
         // Half g t² after a second, give or take a frame's worth of fall.
         Assert.InRange(rig.Feet.Y, 10f - 4.905f - 0.25f, 10f - 4.905f + 0.25f);
         Assert.False(rig.Body.IsGrounded);
-        Assert.True(rig.StepUntil(() => rig.Body.IsGrounded, 100));
+        rig.StepUntil(() => rig.Body.IsGrounded, 100, what: "the body to land");
         rig.Step(10);
         Assert.InRange(rig.Feet.Y, -0.01f, 0.05f);
         Assert.True(rig.Body.IsGrounded);

@@ -210,8 +210,7 @@ public class KitInputTests
     public void The_stick_response_curve_keeps_the_sign_and_squares_the_push_per_sixtieth()
     {
         var rig = new PlayerRig();
-        for (var i = 0; i < 200; i++)
-            rig.Engine.Step(1f / 60f);
+        rig.Step(200, dt: 1f / 60f);
         Assert.Equal(0.25f, rig.Input.AccelerateInput(0.5f), 3);
         Assert.Equal(-0.25f, rig.Input.AccelerateInput(-0.5f), 3);
         Assert.Equal(0f, rig.Input.AccelerateInput(0f));

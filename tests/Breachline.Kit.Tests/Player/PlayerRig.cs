@@ -9,7 +9,7 @@ namespace Breachline.Kit.Tests.Player;
 /// floor with its top at y = 0, and a standard player standing on it at the origin facing +Z.
 /// The sounds the player asks for are short silent stand-ins, so nothing is synthesised.
 /// </summary>
-internal sealed class PlayerRig
+internal sealed class PlayerRig : IFixedStepRig
 {
     public const float Dt = 0.02f;
 
@@ -31,9 +31,12 @@ internal sealed class PlayerRig
         Look = Player.GetComponent<KitLook>()!;
         Body = Player.GetComponent<KitBodyMover>()!;
         Camera = Player.cameraTransform!;
+        Steps = new FixedStep(Engine, Dt);
     }
 
     public GameEngine Engine { get; }
+
+    public FixedStep Steps { get; }
 
     public List<LogLine> Lines { get; }
 
@@ -69,25 +72,5 @@ internal sealed class PlayerRig
         var box = obj.AddComponent<BoxCollider>();
         box.Size = size;
         return box;
-    }
-
-    public void Step(int frames = 1)
-    {
-        for (var i = 0; i < frames; i++)
-            Engine.Step(Dt);
-    }
-
-    public void StepSeconds(float seconds) => Step((int)MathF.Round(seconds / Dt));
-
-    /// <summary>Step until the condition holds; false if it never did within the frame limit.</summary>
-    public bool StepUntil(Func<bool> condition, int maxFrames = 500)
-    {
-        for (var i = 0; i < maxFrames; i++)
-        {
-            if (condition())
-                return true;
-            Engine.Step(Dt);
-        }
-        return condition();
     }
 }

@@ -38,7 +38,7 @@ public class KitGrenadeTests
     }
 
     [Fact]
-    public void AGrenadeIsPulledWhileHeldThrownOnReleaseAndGoesOffAfterItsFuse()
+    public void A_grenade_is_pulled_while_held_thrown_on_release_and_goes_off_after_its_fuse()
     {
         var rig = new WeaponRig();
         rig.Box("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(200f, 1f, 200f));
@@ -47,7 +47,7 @@ public class KitGrenadeTests
         var slot = rig.Inventory.grenadeWeapon!;
 
         rig.Input.grenadeHold = true;
-        rig.Seconds(1f);
+        rig.StepSeconds(1f);
         Assert.True(slot.IsPulled);
         Assert.True(rig.Inventory.IsGrenadePulled);
         Assert.True(slot.heldModel!.ActiveInHierarchy);
@@ -62,12 +62,12 @@ public class KitGrenadeTests
         var body = grenade.GetComponent<RigidBody>()!;
         Assert.True(body.Velocity.Z > 5f && body.Velocity.Y > 0f, $"thrown forward and up: {body.Velocity}");
 
-        rig.Seconds(2.3f);
+        rig.StepSeconds(2.3f);
         Assert.False(grenade.HasExploded);
         Assert.True(grenade.Transform.Position.Z > 3f, "it flew");
         Assert.True(rig.Gun.ready, "the gun is back up after the throw");
 
-        rig.Seconds(0.3f);
+        rig.StepSeconds(0.3f);
         Assert.True(grenade.HasExploded);
         var (at, radius, thrower) = Assert.Single(blasts);
         Assert.True(Vector3.Distance(grenade.Transform.Position, at) < 1e-4f);
@@ -78,7 +78,7 @@ public class KitGrenadeTests
     }
 
     [Fact]
-    public void TheSlotChosenWithTheHoldIsTheOnePulled()
+    public void The_slot_chosen_with_the_hold_is_the_one_pulled()
     {
         var rig = new WeaponRig();
         rig.Inventory.currentGrenade = 1;
@@ -96,20 +96,20 @@ public class KitGrenadeTests
     }
 
     [Fact]
-    public void NoGrenadeLeavesWithoutAPull()
+    public void No_grenade_leaves_without_a_pull()
     {
         var rig = new WeaponRig();
         var slot = rig.Inventory.grenadeWeapon!;
 
         Assert.Null(slot.Throw());
         rig.Input.grenadeHold = false;
-        rig.Seconds(0.5f);
+        rig.StepSeconds(0.5f);
         Assert.Empty(InFlight(rig));
         Assert.Equal(0, slot.ThrownCount);
     }
 
     [Fact]
-    public void APlayerWhoDiesHoldingAGrenadeDropsNothing()
+    public void A_player_who_dies_holding_a_grenade_drops_nothing()
     {
         var rig = new WeaponRig();
         rig.Input.grenadeHold = true;
@@ -118,7 +118,7 @@ public class KitGrenadeTests
 
         rig.KitPlayer.ApplyDamage(500f, null, isMeleeAttack: false);
         rig.Input.grenadeHold = false;
-        rig.Seconds(3f);
+        rig.StepSeconds(3f);
 
         Assert.False(rig.Inventory.IsGrenadePulled);
         Assert.Empty(InFlight(rig));
@@ -136,7 +136,7 @@ public class KitGrenadeTests
 
     [Theory]
     [MemberData(nameof(FallOff))]
-    public void BlastDamageFallsLinearlyToNothingAtItsRadius(float distance, float damage)
+    public void Blast_damage_falls_linearly_to_nothing_at_its_radius(float distance, float damage)
     {
         var rig = new WeaponRig();
         var centre = new Vector3(20f, 0f, 20f);
@@ -151,7 +151,7 @@ public class KitGrenadeTests
     }
 
     [Fact]
-    public void EveryNpcInReachIsHurtOnceAndAKillIsReported()
+    public void Every_npc_in_reach_is_hurt_once_and_a_kill_is_reported()
     {
         var rig = new WeaponRig();
         var kills = new List<KitNpcDamage>();
@@ -168,7 +168,7 @@ public class KitGrenadeTests
     }
 
     [Fact]
-    public void AFlashbangBlindsAndHurtsNoOne()
+    public void A_flashbang_blinds_and_hurts_no_one()
     {
         var rig = new WeaponRig();
         var flashes = new List<(Vector3 At, float Radius)>();
@@ -189,7 +189,7 @@ public class KitGrenadeTests
     }
 
     [Fact]
-    public void ABlastThrowsLooseBodiesOutwardAndLeavesTheRest()
+    public void A_blast_throws_loose_bodies_outward_and_leaves_the_rest()
     {
         var rig = new WeaponRig();
         RigidBody Crate(Vector3 at, bool kinematic)
@@ -214,17 +214,17 @@ public class KitGrenadeTests
     }
 
     [Fact]
-    public void APausedGameHoldsTheFuse()
+    public void A_paused_game_holds_the_fuse()
     {
         var rig = new WeaponRig();
         var grenade = Lying(rig, new Vector3(0f, 0f, 10f), fuse: 1f);
         rig.Step();
         rig.Engine.Time.TimeScale = 0f;
-        rig.Seconds(3f);
+        rig.StepSeconds(3f);
         Assert.False(grenade.HasExploded);
 
         rig.Engine.Time.TimeScale = 1f;
-        rig.Seconds(1.1f);
+        rig.StepSeconds(1.1f);
         Assert.True(grenade.HasExploded);
     }
 }

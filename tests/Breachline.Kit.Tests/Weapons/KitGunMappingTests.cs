@@ -5,7 +5,7 @@ namespace Breachline.Kit.Tests.Weapons;
 public class KitGunMappingTests
 {
     [Fact]
-    public void EveryStoreGunFiresARealClip()
+    public void Every_store_gun_fires_a_real_clip()
     {
         var rig = new WeaponRig();
 
@@ -27,7 +27,7 @@ public class KitGunMappingTests
     }
 
     [Fact]
-    public void OnlySnipersCarryAScope()
+    public void Only_snipers_carry_a_scope()
     {
         var rig = new WeaponRig();
 

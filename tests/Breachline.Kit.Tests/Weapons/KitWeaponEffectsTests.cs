@@ -6,7 +6,7 @@ namespace Breachline.Kit.Tests.Weapons;
 public class KitWeaponEffectsTests
 {
     [Fact]
-    public void SustainedFireAllocatesNothingOnceWarm()
+    public void Sustained_fire_allocates_nothing_once_warm()
     {
         var rig = new WeaponRig([GunStats.Exact(rpm: 1200f, magazine: 40, reserve: 1_000_000, reload: 0.3f, hip: 2f)]);
         var npc = rig.Engine.CreateObject("Npc");
@@ -20,17 +20,17 @@ public class KitWeaponEffectsTests
         rig.Input.fireHold = true;
         rig.Input.zoomHold = true;
         rig.Recoils.Capacity = 100_000;
-        rig.Seconds(6f);
+        rig.StepSeconds(6f);
 
         var shotsBefore = rig.Gun.ShotsFired;
-        var bytes = Allocations.InSteadyState(() => rig.Engine.Step(WeaponRig.Frame));
+        var bytes = Allocations.InSteadyState(() => rig.Step());
 
         Assert.True(rig.Gun.ShotsFired - shotsBefore > 30, "the gun kept firing through the windows");
         Assert.Equal(0, bytes);
     }
 
     [Fact]
-    public void TracersArePooledAndFadeQuickly()
+    public void Tracers_are_pooled_and_fade_quickly()
     {
         var rig = new WeaponRig([GunStats.Exact(rpm: 1200f, magazine: 500, reserve: 0)]);
         var effects = rig.Engine.FindFirst<KitShotEffects>()!;
@@ -40,12 +40,12 @@ public class KitWeaponEffectsTests
         Assert.Equal(before, CountObjects(rig.Engine));
         Assert.InRange(effects.LiveTracers, 1, effects.tracerCount);
 
-        rig.Seconds(0.1f);
+        rig.StepSeconds(0.1f);
         Assert.Equal(0, effects.LiveTracers);
     }
 
     [Fact]
-    public void TheMuzzleFlashShowsForAnInstant()
+    public void The_muzzle_flash_shows_for_an_instant()
     {
         var rig = new WeaponRig([GunStats.Exact(fullAuto: false)]);
         var view = rig.Gun.viewModel!;
@@ -56,30 +56,30 @@ public class KitWeaponEffectsTests
         Assert.True(view.Flashing);
         Assert.True(view.parts!.Flash.Colour.A > 0);
 
-        rig.Seconds(0.1f);
+        rig.StepSeconds(0.1f);
         Assert.False(view.Flashing);
         Assert.Equal(0, view.parts.Flash.Colour.A);
     }
 
     [Fact]
-    public void AReloadDropsTheMagazineOutAndPutsItBack()
+    public void A_reload_drops_the_magazine_out_and_puts_it_back()
     {
         var rig = new WeaponRig([GunStats.Exact(magazine: 5, reserve: 5, reload: 1f)]);
         var magazine = rig.Gun.viewModel!.parts!.Magazine;
         var rest = magazine.LocalPosition;
 
         rig.Fire(5);
-        rig.Seconds(0.5f);
+        rig.StepSeconds(0.5f);
         Assert.True(rig.Gun.reloading);
         Assert.True(magazine.LocalPosition.Y < rest.Y - 0.2f, $"magazine at {magazine.LocalPosition}, rest {rest}");
 
-        rig.Seconds(0.7f);
+        rig.StepSeconds(0.7f);
         Assert.False(rig.Gun.reloading);
         Assert.Equal(rest, magazine.LocalPosition);
     }
 
     [Fact]
-    public void WalkingBobsTheGunMoreThanStandingStill()
+    public void Walking_bobs_the_gun_more_than_standing_still()
     {
         var rig = new WeaponRig();
         var model = rig.Gun.viewModel!.parts!.Model;
@@ -105,16 +105,16 @@ public class KitWeaponEffectsTests
     }
 
     [Fact]
-    public void ASniperHidesItsModelBehindTheScope()
+    public void A_sniper_hides_its_model_behind_the_scope()
     {
         var rig = new WeaponRig(firstGun: 7);
         var model = rig.Gun.viewModel!.parts!.Model.SceneObject;
         rig.Input.zoomHold = true;
-        rig.Seconds(0.5f);
+        rig.StepSeconds(0.5f);
         Assert.False(model.ActiveSelf);
 
         rig.Input.zoomHold = false;
-        rig.Seconds(0.5f);
+        rig.StepSeconds(0.5f);
         Assert.True(model.ActiveSelf);
     }
 

@@ -20,7 +20,7 @@ public class KitWeaponInventoryTests
 
     [Theory]
     [MemberData(nameof(GunIndices))]
-    public void TheSelectionRoutineEquipsGunKInSlotKPlusOne(int gun)
+    public void The_selection_routine_equips_gun_k_in_slot_k_plus_one(int gun)
     {
         var rig = new WeaponRig(firstGun: gun == 0 ? 8 : 0);
         var routine = rig.Start(rig.Inventory.SelectWeapon(gun + 1));
@@ -41,7 +41,7 @@ public class KitWeaponInventoryTests
 
     [Theory]
     [MemberData(nameof(GunIndices))]
-    public void TheFirstGunIsInHandFromTheStart(int gun)
+    public void The_first_gun_is_in_hand_from_the_start(int gun)
     {
         var rig = new WeaponRig(firstGun: gun);
 
@@ -53,7 +53,7 @@ public class KitWeaponInventoryTests
     [Theory]
     [InlineData(-1)]
     [InlineData(9)]
-    public void AFirstGunThatIsNotInTheListStartsWithTheFirstGunAndSaysSo(int gun)
+    public void A_first_gun_that_is_not_in_the_list_starts_with_the_first_gun_and_says_so(int gun)
     {
         var rig = new WeaponRig(firstGun: gun);
 
@@ -62,7 +62,7 @@ public class KitWeaponInventoryTests
     }
 
     [Fact]
-    public void TheGameMaySetTheFirstWeaponBeforeTheFirstFrame()
+    public void The_game_may_set_the_first_weapon_before_the_first_frame()
     {
         var engine = new GameEngine(3);
         engine.Log.ToStandardError = false;
@@ -81,33 +81,32 @@ public class KitWeaponInventoryTests
     }
 
     [Fact]
-    public void AGunDoesNotFireUntilItIsUp()
+    public void A_gun_does_not_fire_until_it_is_up()
     {
         var rig = new WeaponRig(firstGun: 0);
         var next = rig.Inventory.guns[1];
         var routine = rig.Start(rig.Inventory.SelectWeapon(2));
         rig.Input.fireHold = true;
         var firedBeforeUp = 0;
-        for (var frame = 0; frame < 200; frame++)
+        rig.StepUntil(() =>
         {
-            rig.Step();
             if (!routine.IsRunning)
-                break;
+                return true;
             firedBeforeUp = rig.Inventory.guns[0].ShotsFired + next.ShotsFired;
-        }
-        Assert.False(routine.IsRunning);
+            return false;
+        }, 200, what: "the second gun to come up");
         Assert.Equal(0, firedBeforeUp);
 
-        rig.Seconds(0.3f);
+        rig.StepSeconds(0.3f);
         Assert.True(next.ShotsFired > 0);
     }
 
     [Fact]
-    public void ALaterSelectionWinsOverOneStillRunning()
+    public void A_later_selection_wins_over_one_still_running()
     {
         var rig = new WeaponRig(firstGun: 0);
         var first = rig.Start(rig.Inventory.SelectWeapon(4));
-        rig.Seconds(0.1f);
+        rig.StepSeconds(0.1f);
         var second = rig.Start(rig.Inventory.SelectWeapon(6));
         rig.StepUntil(() => !first.IsRunning && !second.IsRunning);
 
@@ -115,11 +114,11 @@ public class KitWeaponInventoryTests
     }
 
     [Fact]
-    public void AskingForTheGunBeingPutAwayBringsItBackUp()
+    public void Asking_for_the_gun_being_put_away_brings_it_back_up()
     {
         var rig = new WeaponRig(firstGun: 2);
         rig.Start(rig.Inventory.SelectWeapon(5));
-        rig.Seconds(0.1f);
+        rig.StepSeconds(0.1f);
         var back = rig.Start(rig.Inventory.SelectWeapon(3));
         rig.StepUntil(() => !back.IsRunning);
 
@@ -128,7 +127,7 @@ public class KitWeaponInventoryTests
     }
 
     [Fact]
-    public void SlotZeroIsEmptyHands()
+    public void Slot_zero_is_empty_hands()
     {
         var rig = new WeaponRig(firstGun: 1);
         var routine = rig.Start(rig.Inventory.SelectWeapon(0));
@@ -144,14 +143,14 @@ public class KitWeaponInventoryTests
     }
 
     [Fact]
-    public void SelectNextCyclesThroughTheGuns()
+    public void Select_next_cycles_through_the_guns()
     {
         var rig = new WeaponRig([GunStats.Exact(), GunStats.Exact(), GunStats.Exact()], firstGun: 1);
         var seen = new List<int>();
         for (var i = 0; i < 4; i++)
         {
             rig.Input.selectNextPress = true;
-            rig.Seconds(1f); // a held press counts once
+            rig.StepSeconds(1f); // a held press counts once
             rig.Input.selectNextPress = false;
             rig.Step();
             seen.Add(rig.Inventory.currentWeapon);
@@ -160,7 +159,7 @@ public class KitWeaponInventoryTests
     }
 
     [Fact]
-    public void SelectGrenadeCyclesTheGrenadeSlots()
+    public void Select_grenade_cycles_the_grenade_slots()
     {
         var rig = new WeaponRig();
         var numbers = new List<(int Slot, bool Flash, int Number)>();
@@ -174,7 +173,7 @@ public class KitWeaponInventoryTests
     }
 
     [Fact]
-    public void LookDirectionFollowsTheCamera()
+    public void Look_direction_follows_the_camera()
     {
         var rig = new WeaponRig();
         rig.Camera.Transform.LocalRotation = Mathx.Euler(0f, 90f, 0f);

@@ -24,14 +24,14 @@ public class KitWeaponTests
 
     [Theory]
     [MemberData(nameof(Counts))]
-    public void MagazineAndReserveFollowShotsAndReloads(int magazine, int reserve, int shots, bool pressReload, int left, int ammo)
+    public void Magazine_and_reserve_follow_shots_and_reloads(int magazine, int reserve, int shots, bool pressReload, int left, int ammo)
     {
         var rig = Armed(GunStats.Exact(magazine: magazine, reserve: reserve, reload: 0.5f));
         if (shots > 0)
             rig.Fire(shots);
         if (pressReload)
             rig.Press((i, v) => i.reloadPress = v);
-        rig.Seconds(1f);
+        rig.StepSeconds(1f);
 
         Assert.False(rig.Gun.reloading);
         Assert.Equal(shots, rig.Gun.ShotsFired);
@@ -41,49 +41,49 @@ public class KitWeaponTests
     }
 
     [Fact]
-    public void HoldingTheTriggerPastAnEmptyMagazineWaitsForTheReload()
+    public void Holding_the_trigger_past_an_empty_magazine_waits_for_the_reload()
     {
         var rig = Armed(GunStats.Exact(magazine: 5, reserve: 20, reload: 1f));
         rig.Input.fireHold = true;
-        rig.StepUntil(() => rig.Gun.reloading, what: "the reload");
+        rig.StepUntil(() => rig.Gun.reloading, what: "the reload to start");
         Assert.Equal(5, rig.Gun.ShotsFired);
         Assert.Equal(KitSounds.Reload, rig.LastSound);
 
-        rig.Seconds(0.9f);
+        rig.StepSeconds(0.9f);
         Assert.Equal(5, rig.Gun.ShotsFired);
         Assert.True(rig.Gun.reloading);
         Assert.True(rig.Inventory.reloading);
 
-        rig.Seconds(0.2f);
+        rig.StepSeconds(0.2f);
         Assert.True(rig.Gun.ShotsFired > 5, "firing resumes once the magazine is in");
     }
 
     [Theory]
     [InlineData(1f)]
     [InlineData(0.5f)]
-    public void ReloadRunsOnScaledTime(float timeScale)
+    public void Reload_runs_on_scaled_time(float timeScale)
     {
         var rig = Armed(GunStats.Exact(magazine: 10, reserve: 10, reload: 1f));
         rig.Fire(4);
         rig.Engine.Time.TimeScale = timeScale;
         rig.Press((i, v) => i.reloadPress = v);
 
-        rig.Seconds(0.9f / timeScale);
+        rig.StepSeconds(0.9f / timeScale);
         Assert.True(rig.Gun.reloading);
         Assert.Equal(6, rig.Gun.bulletsLeft);
 
         rig.Engine.Time.TimeScale = 0f;
-        rig.Seconds(5f);
+        rig.StepSeconds(5f);
         Assert.True(rig.Gun.reloading, "a paused game holds the reload");
 
         rig.Engine.Time.TimeScale = timeScale;
-        rig.Seconds(0.2f / timeScale);
+        rig.StepSeconds(0.2f / timeScale);
         Assert.False(rig.Gun.reloading);
         Assert.Equal((10, 6), (rig.Gun.bulletsLeft, rig.Gun.ammo));
     }
 
     [Fact]
-    public void PuttingTheGunAwayDropsTheReload()
+    public void Putting_the_gun_away_drops_the_reload()
     {
         var rig = new WeaponRig([GunStats.Exact(magazine: 10, reserve: 10, reload: 2f), GunStats.Exact()]);
         rig.Fire(3);
@@ -104,7 +104,7 @@ public class KitWeaponTests
     [InlineData(800f, 0.02f)]
     [InlineData(800f, 0.05f)]
     [InlineData(1200f, 0.1f)] // two shots owed per frame
-    public void FullAutoKeepsItsCadenceWhateverTheFrameTime(float rpm, float dt)
+    public void Full_auto_keeps_its_cadence_whatever_the_frame_time(float rpm, float dt)
     {
         var rig = Armed(GunStats.Exact(rpm: rpm, magazine: 500, reserve: 0));
         var frames = (int)MathF.Round(1.5f / dt);
@@ -120,7 +120,7 @@ public class KitWeaponTests
     [Theory]
     [InlineData(240f)]
     [InlineData(90f)]
-    public void SemiAutoIsLimitedByItsRateAndRepeatsSlowerWhenHeld(float rpm)
+    public void Semi_auto_is_limited_by_its_rate_and_repeats_slower_when_held(float rpm)
     {
         var interval = 60f / rpm;
         var tapper = Armed(GunStats.Exact(rpm: rpm, fullAuto: false, magazine: 500, reserve: 0));
@@ -140,14 +140,14 @@ public class KitWeaponTests
     }
 
     [Fact]
-    public void AnEmptyGunClicksOncePerPressAndNeverFires()
+    public void An_empty_gun_clicks_once_per_press_and_never_fires()
     {
         var rig = Armed(GunStats.Exact(magazine: 3, reserve: 0, rpm: 600f));
         rig.Fire(3);
         Assert.Equal(0, rig.Gun.DryFires);
 
         rig.Input.fireHold = true;
-        rig.Seconds(1f);
+        rig.StepSeconds(1f);
         Assert.Equal(1, rig.Gun.DryFires);
         Assert.Equal(KitSounds.DryFire, rig.LastSound);
         rig.Input.fireHold = false;
@@ -161,7 +161,7 @@ public class KitWeaponTests
     }
 
     [Fact]
-    public void EachShotSoundsTheGunsClipAndKicksTheView()
+    public void Each_shot_sounds_the_guns_clip_and_kicks_the_view()
     {
         var rig = Armed(GunStats.Exact(sound: "shot.sniper") with { Recoil = 2f });
         rig.Fire(1);
@@ -174,14 +174,14 @@ public class KitWeaponTests
     [Theory]
     [InlineData(true, false)]
     [InlineData(false, true)]
-    public void ADeadOrRestartingPlayerDoesNotShoot(bool dead, bool restarting)
+    public void A_dead_or_restarting_player_does_not_shoot(bool dead, bool restarting)
     {
         var rig = Armed(GunStats.Exact());
         if (dead)
             rig.KitPlayer.ApplyDamage(500f, null, isMeleeAttack: false);
         rig.KitPlayer.restarting = restarting;
         rig.Input.fireHold = true;
-        rig.Seconds(1f);
+        rig.StepSeconds(1f);
 
         Assert.Equal(0, rig.Gun.ShotsFired);
         Assert.Equal(30, rig.Gun.bulletsLeft);
@@ -193,7 +193,7 @@ public class KitWeaponTests
 
     [Theory]
     [MemberData(nameof(ReceiverDepths))]
-    public void AShotGoesToTheNearestReceiverUpTheStruckCollidersParents(int depth)
+    public void A_shot_goes_to_the_nearest_receiver_up_the_struck_colliders_parents(int depth)
     {
         var rig = Armed(GunStats.Exact(damage: 37f));
         var root = rig.Engine.CreateObject("Enemy");
@@ -220,7 +220,7 @@ public class KitWeaponTests
     }
 
     [Fact]
-    public void APlayersShotOnAHeadZoneCountsAHeadShotAndHurtsByTheZonesMultiplier()
+    public void A_players_shot_on_a_head_zone_counts_a_head_shot_and_hurts_by_the_zones_multiplier()
     {
         var rig = Armed(GunStats.Exact(damage: 30f));
         var npc = rig.Engine.CreateObject("Npc");
@@ -251,7 +251,7 @@ public class KitWeaponTests
 
     [Theory]
     [MemberData(nameof(MaskAndRange))]
-    public void BulletsStrikeOnlyWhatTheMaskAllowsWithinRange(bool inMask, float distance, float range, bool struck)
+    public void Bullets_strike_only_what_the_mask_allows_within_range(bool inMask, float distance, float range, bool struck)
     {
         const int enemyLayer = 13;
         var rig = Armed(GunStats.Exact(range: range));
@@ -268,7 +268,7 @@ public class KitWeaponTests
     }
 
     [Fact]
-    public void AStruckBodyIsPushedAlongTheShot()
+    public void A_struck_body_is_pushed_along_the_shot()
     {
         var rig = Armed(GunStats.Exact(damage: 50f));
         var crate = rig.Box("Crate", new Vector3(0f, WeaponRig.Eye.Y, 6f), new Vector3(0.5f, 0.5f, 0.5f));
@@ -282,7 +282,7 @@ public class KitWeaponTests
     }
 
     [Fact]
-    public void SpreadStaysInsideItsConeAndNarrowsDownTheSights()
+    public void Spread_stays_inside_its_cone_and_narrows_down_the_sights()
     {
         var rig = Armed(GunStats.Exact(hip: 4f, aim: 0.5f, rpm: 1200f, magazine: 1000, reserve: 0, range: 200f));
         var wall = rig.Box("Wall", new Vector3(0f, WeaponRig.Eye.Y, 30f), new Vector3(60f, 60f, 1f)).AddComponent<ShotLog>();
@@ -311,33 +311,33 @@ public class KitWeaponTests
     [Theory]
     [InlineData(2, false)]
     [InlineData(7, true)]
-    public void ZoomEasesTheCameraToTheGunsViewAndScopedGunsRaiseTheirScope(int gun, bool scoped)
+    public void Zoom_eases_the_camera_to_the_guns_view_and_scoped_guns_raise_their_scope(int gun, bool scoped)
     {
         var rig = new WeaponRig(firstGun: gun);
         var hip = rig.Camera.FieldOfView;
         rig.Input.zoomHold = true;
-        rig.Seconds(0.5f);
+        rig.StepSeconds(0.5f);
 
         Assert.Equal(GunStats.Store[gun].ZoomFieldOfView, rig.Camera.FieldOfView, 3);
         Assert.Equal(scoped, rig.Gun.scopeActive);
         Assert.Equal(scoped, rig.Inventory.scopeActive);
 
         rig.Input.zoomHold = false;
-        rig.Seconds(0.5f);
+        rig.StepSeconds(0.5f);
         Assert.Equal(hip, rig.Camera.FieldOfView, 3);
         Assert.False(rig.Gun.scopeActive);
     }
 
     [Fact]
-    public void ReloadingTakesTheSightsDown()
+    public void Reloading_takes_the_sights_down()
     {
         var rig = Armed(GunStats.Exact(magazine: 5, reserve: 5, reload: 1f));
         rig.Input.zoomHold = true;
-        rig.Seconds(0.3f);
+        rig.StepSeconds(0.3f);
         Assert.True(rig.Gun.aiming);
 
         rig.Fire(5);
-        rig.Seconds(0.3f);
+        rig.StepSeconds(0.3f);
         Assert.True(rig.Gun.reloading);
         Assert.False(rig.Gun.aiming);
         Assert.True(rig.Gun.aimAmount < 0.01f);
@@ -346,7 +346,7 @@ public class KitWeaponTests
     // --- bad numbers ----------------------------------------------------------------------
 
     [Fact]
-    public void NonsenseNumbersAreLoggedAndReplaced()
+    public void Nonsense_numbers_are_logged_and_replaced()
     {
         var rig = Armed(GunStats.Exact() with { Name = "Broken", Magazine = 0, RoundsPerMinute = -5f, Range = float.NaN, Sound = "pew" });
         var gun = rig.Gun;

@@ -19,7 +19,7 @@ public class KitWeaponsBuilderTests
         main.Transform.Children.Select(c => c.SceneObject.GetComponent<Camera>()).OfType<Camera>().Single();
 
     [Fact]
-    public void APlayersOwnCameraCarriesTheGunsAndASecondCameraDrawsThemOverTheWorld()
+    public void A_players_own_camera_carries_the_guns_and_a_second_camera_draws_them_over_the_world()
     {
         Camera? own = null;
         var rig = new WeaponRig(beforeEquip: player =>
@@ -53,7 +53,7 @@ public class KitWeaponsBuilderTests
     }
 
     [Fact]
-    public void APlayerWithoutACameraGetsOneAtEyeHeight()
+    public void A_player_without_a_camera_gets_one_at_eye_height()
     {
         var rig = new WeaponRig();
 
@@ -65,7 +65,7 @@ public class KitWeaponsBuilderTests
     }
 
     [Fact]
-    public void TheViewModelLayerIsTheInventorysChoice()
+    public void The_view_model_layer_is_the_inventorys_choice()
     {
         var rig = new WeaponRig(beforeEquip: player => player.AddComponent<KitWeaponInventory>().viewModelLayer = 30);
 
@@ -75,15 +75,14 @@ public class KitWeaponsBuilderTests
     }
 
     [Fact]
-    public void APlayerAlreadyInPlayCanBeArmed()
+    public void A_player_already_in_play_can_be_armed()
     {
         var engine = new GameEngine(5);
         engine.Log.ToStandardError = false;
         var player = engine.CreateObject("Player");
         player.AddComponent<KitInput>();
         var inventory = player.AddComponent<KitWeaponInventory>();
-        engine.Step(WeaponRig.Frame);
-        engine.Step(WeaponRig.Frame);
+        engine.StepFrames(2, WeaponRig.Frame);
 
         KitWeaponsBuilder.Equip(player, GunStats.Store, 4);
         engine.Step(WeaponRig.Frame);
@@ -94,7 +93,7 @@ public class KitWeaponsBuilderTests
     }
 
     [Fact]
-    public void ArmingAPlayerTwiceLeavesTheFirstArmsAndSaysSo()
+    public void Arming_a_player_twice_leaves_the_first_arms_and_says_so()
     {
         var rig = new WeaponRig();
         var again = KitWeaponsBuilder.Equip(rig.Player, GunStats.Store, 3);
@@ -105,7 +104,7 @@ public class KitWeaponsBuilderTests
     }
 
     [Fact]
-    public void GrenadeSlotsFollowTheGunsInSlotOrder()
+    public void Grenade_slots_follow_the_guns_in_slot_order()
     {
         var rig = new WeaponRig();
         var slots = rig.Inventory.grenadeWeapons.Select(o => o.GetComponent<KitGrenadeWeapon>()!).ToList();

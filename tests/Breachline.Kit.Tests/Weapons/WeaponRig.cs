@@ -8,10 +8,12 @@ namespace Breachline.Kit.Tests.Weapons;
 /// A player at the origin looking along +Z from 1.6 m, armed by the kit's builder, in an
 /// engine with physics, audio (silent) and the kit's hooks, stepped at a fixed 0.02 s.
 /// </summary>
-internal sealed class WeaponRig
+internal sealed class WeaponRig : IFixedStepRig
 {
     public const float Frame = 0.02f;
     public static readonly Vector3 Eye = new(0f, KitWeaponsBuilder.EyeHeight, 0f);
+
+    private VoiceId lastStarted;
 
     public WeaponRig(IReadOnlyList<KitGunStats>? guns = null, int firstGun = 0, Action<SceneObject>? beforeEquip = null)
     {
@@ -34,10 +36,14 @@ internal sealed class WeaponRig
             beforeEquip?.Invoke(Player);
             Inventory = KitWeaponsBuilder.Equip(Player, guns ?? GunStats.Store, firstGun, (pitch, yaw) => Recoils.Add((pitch, yaw)));
         }
-        Step();
+        lastStarted = Device.LastStarted;
+        Steps = new FixedStep(Engine, Frame, afterFrame: NoteSound);
+        this.Step();
     }
 
     public GameEngine Engine { get; }
+
+    public FixedStep Steps { get; }
 
     public List<LogLine> LogLines { get; }
 
@@ -68,49 +74,24 @@ internal sealed class WeaponRig
     /// <summary>The clip of the last sound a frame ended on, if any.</summary>
     public string? LastSound { get; private set; }
 
-    public void Step(int frames = 1, float dt = Frame)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            var before = Device.LastStarted;
-            Engine.Step(dt);
-            if (Device.LastStarted != before && Device.TryGetVoice(Device.LastStarted, out var voice))
-                LastSound = voice.Clip.Name;
-        }
-    }
-
-    public void Seconds(float seconds, float dt = Frame) => Step((int)MathF.Round(seconds / dt), dt);
-
-    /// <summary>Step until the condition holds; fail after the frame limit instead of hanging.</summary>
-    public void StepUntil(Func<bool> condition, int limit = 2000, string what = "the condition")
-    {
-        for (var i = 0; i < limit; i++)
-        {
-            if (condition())
-                return;
-            Step();
-        }
-        Assert.Fail($"{what} did not come about within {limit} frames");
-    }
-
     /// <summary>Hold the trigger until the gun has fired this many more rounds, then let go.</summary>
     public void Fire(int shots, int limit = 5000)
     {
         var target = Gun.ShotsFired + shots;
         var gun = Gun;
         Input.fireHold = true;
-        StepUntil(() => gun.ShotsFired >= target, limit, $"{shots} shots");
+        this.StepUntil(() => gun.ShotsFired >= target, limit, $"the gun to fire {shots} shots");
         Input.fireHold = false;
-        Step();
+        this.Step();
     }
 
     /// <summary>A press of a flag for one frame, then released.</summary>
     public void Press(Action<KitInput, bool> flag)
     {
         flag(Input, true);
-        Step();
+        this.Step();
         flag(Input, false);
-        Step();
+        this.Step();
     }
 
     public Routine Start(IEnumerator routine) => Host.StartRoutine(routine);
@@ -123,6 +104,16 @@ internal sealed class WeaponRig
         obj.Transform.Position = centre;
         obj.AddComponent<BoxCollider>().Size = size;
         return obj;
+    }
+
+    /// <summary>The stand-in clips end within a frame or two and an ended voice leaves the device, so a clip is noted on the frame that started it.</summary>
+    private void NoteSound()
+    {
+        if (Device.LastStarted == lastStarted)
+            return;
+        lastStarted = Device.LastStarted;
+        if (Device.TryGetVoice(lastStarted, out var voice))
+            LastSound = voice.Clip.Name;
     }
 }
 
