@@ -27,12 +27,7 @@ internal static class ShellScenes
         loading.isStartScene = true;
         loading.gameNameText = UiBuild.Label(canvas, "GameName", "", UiBuild.Centre, new Vector2(0, 120), new Vector2(1000, 110), 88, UiBuild.Paper);
         loading.missionNameText = UiBuild.Label(canvas, "MissionName", "", UiBuild.Centre, new Vector2(0, 40), new Vector2(600, 50), 32, UiBuild.Accent);
-        var track = UiBuild.Box(canvas, "BarTrack", UiBuild.Centre, new Vector2(0, -70), new Vector2(640, 26), UiBuild.Steel, 1f).Transform;
-        var fill = UiBuild.Fill(track, "BarFill", margin: 4f).AddComponent<UiImage>();
-        fill.Colour = UiBuild.Accent;
-        fill.Roundness = 1f;
-        fill.FillAmount = 0f;
-        loading.LoadingFiller = fill;
+        loading.LoadingFiller = UiWidgets.ProgressBar(canvas, "Bar", new Vector2(0, -70), new Vector2(640, 26));
         loading.LoadingPercentage = UiBuild.Label(canvas, "Percentage", "0 %", UiBuild.Centre, new Vector2(0, -120), new Vector2(300, 44), 30, UiBuild.Muted);
     }
 
