@@ -6,9 +6,10 @@ namespace Breachline.Game;
 /// <summary>
 /// The gameplay scene's keyboard side, laid over the same input state as the on-screen
 /// controls. The kit's keyboard and mouse (walk, look, fire, sights, reload, crouch, jump,
-/// sprint) act only while the mission's mode is play; here the HUD's own buttons get keys: Esc pauses and backs out of whatever is open, M the map, H the hint,
-/// G a grenade (held to pull, let go to throw), F a flashbang the same way, Enter starts the
-/// mission from the briefing. On a gamepad: Start is Esc, Back the map, up on the pad the
+/// sprint) act only while the mission is being played (<see cref="MissionMode.Playing"/>); here
+/// the HUD's own buttons get keys: Esc pauses and backs out of whatever is open, M the map, H
+/// the hint, G a grenade (held to pull, let go to throw), F a flashbang the same way, Enter
+/// starts the mission from the briefing. On a gamepad: Start is Esc, Back the map, up on the pad the
 /// hint, north the grenade, the right shoulder the flashbang, south starts the mission.
 ///
 /// Two ways to hold the mouse: at a desk it is captured to look and fire; in touch play it is

@@ -71,6 +71,8 @@ public class UIControllerTests
         Assert.True(f.Ui.isAutoAim);
         Assert.Same(f.Ui.autoShoot, icon.Sprite);
         Assert.False(f.Ui.fireButton.ActiveSelf);
+        // The icon changes, not the button's plate under it.
+        Assert.Null(f.Ui.autoAimBtn.GetComponent<UiImage>()!.Sprite);
     }
 
     [Fact]
@@ -119,33 +121,26 @@ public class UIControllerTests
         Assert.Equal("7/30", f.Ui.ammoText.Text);
         Assert.Equal(7f / 30f, f.Ui.ammoFillImage.FillAmount, 5);
     }
-    [Fact]
-    public void The_hint_shows_no_countdown_where_the_mission_has_none_and_GOT_IT_leaves_none_behind()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_hint_shows_a_countdown_only_where_the_mission_asked_for_one_and_GOT_IT_leaves_none_behind(bool asked)
     {
         var f = MissionFixture.Start(1);
         f.StartPlay();
+        // No countdown of its own: what it shows is the running mission's.
         Assert.Equal("", f.Screens.Countdown.timerText.Text);
+        if (asked)
+            f.Ui.showCountdown();
         f.Game.showHintMenu();
         Assert.True(f.Ui.hintMenuParent.ActiveSelf);
-        Assert.False(f.Ui.timerObj.ActiveSelf);
+        Assert.Equal(asked, f.Ui.timerObj.ActiveSelf);
         f.Game.showHintOnClick();
         f.Game.hintGotItOnClick();
-        Assert.False(f.Ui.timerObj.ActiveSelf);
         Assert.True(f.Ui.hudParent.ActiveSelf);
-    }
+        Assert.Equal(asked, f.Ui.timerObj.ActiveSelf);
 
-    [Fact]
-    public void A_mission_that_asks_for_its_countdown_has_it_over_the_hint_and_after_GOT_IT()
-    {
-        var f = MissionFixture.Start(1);
-        f.StartPlay();
-        f.Ui.showCountdown();
-        f.Game.showHintMenu();
-        Assert.True(f.Ui.timerObj.ActiveSelf);
-        f.Game.hintGotItOnClick();
-        Assert.True(f.Ui.timerObj.ActiveSelf);
         f.Ui.hideCountdown();
-        Assert.False(f.Ui.timerObj.ActiveSelf);
         f.Game.showHintMenu();
         Assert.False(f.Ui.timerObj.ActiveSelf);
     }

@@ -68,8 +68,8 @@ public sealed class MissionScreens
 
     /// <summary>
     /// Hand every screen to its controllers, and the controllers to each other. A widget a
-    /// builder failed to make stops the scene here, with its name, and takes the controllers
-    /// out of it: half-connected, they would fail on every frame instead.
+    /// builder failed to make stops the scene here, with its name, and takes the screens and
+    /// their controllers out of it: half-connected, they would fail on every frame instead.
     /// </summary>
     public void Connect(MissionControllers c)
     {
@@ -79,6 +79,8 @@ public sealed class MissionScreens
         }
         catch (InvalidOperationException)
         {
+            Canvas.SceneObject.SetActive(false);
+            Map.canvas.SceneObject.SetActive(false);
             var engine = c.Game.Engine;
             engine.DestroyImmediate(c.Game);
             engine.DestroyImmediate(c.Screens);
