@@ -10,10 +10,6 @@ namespace Breachline.Game;
 /// finger that lands on no control looks around. Over it the movement stick owns the
 /// bottom-left corner, and the buttons sit where the right thumb rests. Plates and labels let
 /// touches through, so only controls stop a finger.
-///
-/// Where the screens' controller has a field of the same role the name is that field's,
-/// letter for letter; a control named *Btn that is a scene object has its button under a
-/// second name.
 /// </summary>
 public sealed class HudScreen
 {

@@ -8,6 +8,11 @@ namespace Breachline.Game;
 /// the loading screen. <see cref="Build"/> makes them, with only the start screen showing;
 /// <see cref="Connect"/> hands each to its controllers. The scene and the tests both go
 /// through the two, so a screen is wired in one place.
+///
+/// Each screen is a builder that returns its view: the widgets its controllers need. Where a
+/// controller has a field of the same role, the view's name is that field's, letter for
+/// letter; a control named *Btn that is a scene object has its button under a second name.
+/// A new screen is one such file, built and connected here.
 /// </summary>
 public sealed class MissionScreens
 {
