@@ -77,7 +77,7 @@ public sealed class AutoplayBot : Component
         if (!Ready())
             return;
         // However it ended (even before the bot saw the HUD), what is left is to read the outcome.
-        if (game!.MissionEnded && phase != Phase.Ending)
+        if (game!.Mode == MissionMode.Ended && phase != Phase.Ending)
         {
             LetGo();
             phase = Phase.Ending;
@@ -92,11 +92,10 @@ public sealed class AutoplayBot : Component
                 hands!.Apply(intent);
                 break;
             case Phase.Ending:
-                var ui = game!.ui!;
-                if (ui.gameOverParent is { ActiveInHierarchy: true })
+                // A win counts once the reward is paid and the mission recorded.
+                if (game.Outcome == MissionOutcome.Failed)
                     Finish(AutoplaySystem.Failed);
-                // The buttons come up only once the reward is paid and the mission recorded.
-                else if (ui.buttonParent is { ActiveInHierarchy: true } || ui.hostageLevelCompleteParent is { ActiveInHierarchy: true } || ui.plantBombCompletedParent is { ActiveInHierarchy: true })
+                else if (game.Outcome == MissionOutcome.Cleared)
                     Finish(AutoplaySystem.Completed);
                 break;
         }
@@ -107,14 +106,14 @@ public sealed class AutoplayBot : Component
     private bool Ready()
     {
         game ??= GameController.instance;
-        if (game is null || game.ui is null || game.level is null)
+        if (game is null || game.level is null)
             return false;
         player ??= game._fpsPlayer;
         input ??= player?.GetComponent<KitInput>();
         look ??= player?.GetComponent<KitLook>();
-        if (player is null || input is null || look is null || game.ui.hudParent is not { } hud)
+        if (player is null || input is null || look is null)
             return false;
-        hands ??= touch ? new AutoplayTouchHands(Engine, input, hud.Transform) : new AutoplayKitHands(input, game);
+        hands ??= touch ? new AutoplayTouchHands(Engine, input, game.ui.hudParent.Transform) : new AutoplayKitHands(input, game);
         return true;
     }
 
@@ -130,14 +129,13 @@ public sealed class AutoplayBot : Component
     /// <summary>Press the start button once it has popped up.</summary>
     private void PressStart()
     {
-        var ui = game!.ui!;
-        if (ui.hudParent is { ActiveInHierarchy: true })
+        if (game!.Mode == MissionMode.Playing)
         {
             phase = Phase.Playing;
             progressPoint = player!.Transform.Position;
             return;
         }
-        if (ui.ReadyStartButton is { } start)
+        if (game.ui.ReadyStartButton is { } start)
             hands!.Tap(start);
     }
 
@@ -242,7 +240,7 @@ public sealed class AutoplayBot : Component
     {
         if (grenadeHeldFor >= 0f || grenadeReadyIn > 0f || distance < 8f || distance > 22f)
             return false;
-        if (game!.ui!.grenadeBtn is not { ActiveInHierarchy: true } || Store.GetInt(StoredKeys.Grenades, 0) <= 0)
+        if (!game!.ui.grenadeBtn.ActiveInHierarchy || Store.GetInt(StoredKeys.Grenades, 0) <= 0)
             return false;
         var near = 0;
         foreach (var other in game.level!.levelEnemies)

@@ -36,6 +36,16 @@ public static class SavedProgress
         return next;
     }
 
+    /// <summary>
+    /// The gun a mission is played with, as an index into the guns: the stored choice when it
+    /// is one of them, else the first gun (nothing chosen yet, or a choice the guns no longer have).
+    /// </summary>
+    public static int EquippedGun(KeyValueStore store, int gunCount)
+    {
+        var stored = store.GetInt(StoredKeys.SelectedGunIndex, 0);
+        return stored >= 0 && stored < gunCount ? stored : 0;
+    }
+
     public static bool IsManualShoot(KeyValueStore store) => store.GetString(StoredKeys.IsManualShoot, "") == StoredKeys.ManualShootYes;
 
     public static bool IsGunBought(KeyValueStore store, int gunIndex) => store.GetInt(StoredKeys.GunBought(gunIndex), 0) == 1;

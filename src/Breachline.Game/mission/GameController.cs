@@ -9,7 +9,9 @@ namespace Breachline.Game;
 /// The one controller of the gameplay scene: it shows the chosen mission's level, puts the
 /// player at its start with the chosen gun, feeds the HUD from the player every frame, turns
 /// HUD presses into the kit's input flags, throws grenades and flashbangs, counts head shots
-/// and ends the mission. It owns the scene's music and the double-reward subscription.
+/// and ends the mission. It owns the scene's music and the double-reward subscription, the
+/// mission's mode (<see cref="Mode"/>), and the rules the screens only show: which gun is in
+/// hand, the reward paid, the mission recorded, the failure counted.
 /// </summary>
 public sealed class GameController : Component
 {
@@ -24,7 +26,9 @@ public sealed class GameController : Component
     public MobleInputController? input;
     public Transform? mainPlayer;
     public Transform? fpsPlayer;
-    public UIController? ui;
+
+    /// <summary>Set with the screen fields below by the screens' connect step (MissionScreens.Connect).</summary>
+    public UIController ui = null!;
 
     /// <summary>One level object per mission; element k is mission k + 1.</summary>
     public SceneObject[] levels = [];
@@ -36,12 +40,18 @@ public sealed class GameController : Component
     public AudioSource? music;
     public AudioClip[] deathClips = [];
     public KitMinimap[] allMiniMaps = [];
-    public SceneObject? noMap;
-    public SceneObject? mapBtn;
-    public SceneObject? noMapBtn;
-    public SceneObject? shootBtn;
+    public SceneObject noMap = null!;
+    public SceneObject mapBtn = null!;
+    public SceneObject noMapBtn = null!;
+    public SceneObject shootBtn = null!;
     public AudioClip[] flashSound = [];
     public KitPlayer? _fpsPlayer;
+
+    /// <summary>
+    /// Shows a rewarded video: the ad manager's, once the scene has one. Until then the
+    /// double-reward offer is not made, since nothing could pay it.
+    /// </summary>
+    public Action? showRewardedVideo;
 
     // --- run-time state -------------------------------------------------------
 
@@ -57,12 +67,25 @@ public sealed class GameController : Component
     private int grenadeCount;
     private int flashCount;
 
-    // A mission pays out and fails at most once between them, whichever end comes first.
-    private bool missionEnded;
+    private MissionMode mode = MissionMode.Briefing;
+    private MissionOutcome outcome;
+
+    // What the mission paid, which a rewarded video pays again.
+    private int missionReward;
     private Routine? musicFade;
     private AdSdk? ads;
 
-    public bool MissionEnded => missionEnded;
+    /// <summary>What the mission is doing; only this controller's operations change it.</summary>
+    public MissionMode Mode => mode;
+
+    /// <summary>Cleared once the reward is paid and the mission recorded, failed as soon as it is lost.</summary>
+    public MissionOutcome Outcome => outcome;
+
+    /// <summary>A mission pays out and fails at most once between them, whichever end comes first.</summary>
+    public bool MissionEnded => mode == MissionMode.Ended;
+
+    /// <summary>The double-reward offer can be made: there is something to show the video.</summary>
+    public bool OffersRewardedVideo => showRewardedVideo is not null;
 
     /// <summary>A grenade or flashbang is armed on the fire button and goes with its next press.</summary>
     public bool ThrowableArmed => isGrenadeSelected;
@@ -71,16 +94,19 @@ public sealed class GameController : Component
 
     protected override void Awake()
     {
-        shootBtn?.SetActive(SavedProgress.IsManualShoot(Store));
+        var stored = Store.GetInt(StoredKeys.SelectedGunIndex, 0);
+        mainGunIndex = SavedProgress.EquippedGun(Store, weapons.Length);
+        if (mainGunIndex != stored)
+            Log.Error($"stored gun {stored} is not one of the {weapons.Length} guns; the mission starts with gun {mainGunIndex}");
+        // The heavy guns fire by hand only: taking one into a mission stores manual shooting for good.
+        var manualOnly = mainGunIndex >= GunCatalog.FirstManualOnly;
+        if (manualOnly)
+            Store.SetString(StoredKeys.IsManualShoot, StoredKeys.ManualShootYes);
+        ui.showShootingModeToggle(!manualOnly);
+        shootBtn.SetActive(SavedProgress.IsManualShoot(Store));
         foreach (var levelObject in levels)
             levelObject.SetActive(false);
 
-        mainGunIndex = Store.GetInt(StoredKeys.SelectedGunIndex, 0);
-        if (mainGunIndex < 0 || mainGunIndex >= weapons.Length)
-        {
-            Log.Error($"stored gun {mainGunIndex} is not one of the {weapons.Length} guns; the mission starts with gun 0");
-            mainGunIndex = 0;
-        }
         if (playerWeapons is not null)
             playerWeapons.firstWeapon = mainGunIndex + 1;
         grenadeCount = Store.GetInt(StoredKeys.Grenades, 0);
@@ -111,17 +137,17 @@ public sealed class GameController : Component
         }
         // The look keeps the player's stored sensitivity from the first frame, not only once the slider moves.
         mainPlayer?.SceneObject.GetComponent<KitLook>()?.updateSensitivity();
-        ui?.StartRoutine(ui.showLevelStartDetails(level.missionDetails));
+        ui.StartRoutine(ui.showLevelStartDetails(level.missionDetails));
         updateAmmoInfo();
-        ui?.updateFlashCounter(flashCount);
+        ui.updateFlashCounter(flashCount);
         if (Engine.GetSystem<AudioSystem>() is { } audio)
             audio.MasterVolume = SavedProgress.MasterVolume(Store);
         musicFade = StartRoutine(fadeInMusic());
         if (instance is null || instance.IsDestroyed)
             instance = this;
 
-        mapBtn?.SetActive(!level.NoMap);
-        noMapBtn?.SetActive(level.NoMap);
+        mapBtn.SetActive(!level.NoMap);
+        noMapBtn.SetActive(level.NoMap);
     }
 
     protected override void OnEnable()
@@ -145,7 +171,7 @@ public sealed class GameController : Component
 
     protected override void Update()
     {
-        if (ui is null || level is null)
+        if (level is null)
             return;
         updateAmmoInfo();
         ui.updateGrenadeCounter(Store.GetInt(StoredKeys.Grenades, 0));
@@ -159,10 +185,9 @@ public sealed class GameController : Component
 
     public void startMissionOnClick()
     {
-        if (ui is null)
-            return;
         ui.btnClick?.Play();
         ui.StartRoutine(ui.showHud());
+        Enter(MissionMode.Playing);
         setUpHUdButton();
     }
 
@@ -181,14 +206,18 @@ public sealed class GameController : Component
         {
             flashCount--;
             Store.SetInt(StoredKeys.Flashbang, flashCount);
-            ui?.updateFlashCounter(flashCount);
+            ui.updateFlashCounter(flashCount);
             Invoke(CustomFlashBang, 2f);
         }
+        // An armed grenade goes out of the same stock as the grenade button's; with none left
+        // (the button threw the last meanwhile) there is nothing in hand to throw or pay for.
+        else if (Store.GetInt(StoredKeys.Grenades, 0) > 0)
+            grenadeCount = SavedProgress.AddStock(Store, StoredKeys.Grenades, -1);
         isGrenadeSelected = false;
         kit.grenadeHold = false;
         SelectMainGunSlot();
         if (Globals.currentLevelNumber >= 6)
-            ui?.showGrenadeBtns();
+            ui.showGrenadeBtns();
     }
 
     /// <summary>Throw the grenade or flashbang armed on the fire button, as its next press would; nothing when none is armed.</summary>
@@ -224,7 +253,9 @@ public sealed class GameController : Component
     /// <summary>Arm a thrown item on the fire button: 1 a grenade, 2 a flashbang.</summary>
     public void selectBomb(int index)
     {
-        if ((index == 2 && flashCount == 0) || (index == 1 && grenadeCount == 0))
+        // The grenade button spends from the store as well: what is left is what it holds now.
+        grenadeCount = Store.GetInt(StoredKeys.Grenades, 0);
+        if ((index == 2 && flashCount <= 0) || (index == 1 && grenadeCount <= 0))
             return;
         if (playerWeapons is null || index - 1 < 0 || index - 1 >= playerWeapons.grenadeWeapons.Count)
         {
@@ -242,23 +273,47 @@ public sealed class GameController : Component
 
     public void showHintOnClick()
     {
-        ui?.btnClick?.Play();
+        ui.btnClick?.Play();
         Time.TimeScale = 0f;
-        ui?.showHintDetails(level?.hintText ?? "");
+        ui.showHintDetails(level?.hintText ?? "");
     }
 
     public void hintGotItOnClick()
     {
         Time.TimeScale = 1f;
-        ui?.hintMenuParent?.SetActive(false);
-        ui?.hudParent?.SetActive(true);
+        Enter(MissionMode.Playing);
+        ui.hideHint();
     }
 
-    public void showHintMenu() => ui?.showHintAndTimer();
+    public void showHintMenu()
+    {
+        Enter(MissionMode.Hint);
+        ui.showHintAndTimer();
+    }
+
+    /// <summary>Open a map over play by its index, or the notice that the mission has none for a negative one.</summary>
+    public void openMap(int mapId)
+    {
+        Enter(MissionMode.Map);
+        ui.OnClickMap(mapId);
+    }
+
+    public void closeMap()
+    {
+        Enter(MissionMode.Playing);
+        ui.OnClickMapCross();
+    }
+
+    /// <summary>The flashbang instructions were read: on with the mission, the flashbang at hand.</summary>
+    public void closeFlashBangInstructions()
+    {
+        Enter(MissionMode.Playing);
+        ui.gotFlashBangInstructions();
+    }
 
     public void reloadWeapon()
     {
-        ui?.btnClick?.Play();
+        ui.btnClick?.Play();
         if (KitInputState is { } kit)
             kit.reloadPress = true;
         Invoke(stopReload, 0.2f);
@@ -266,26 +321,25 @@ public sealed class GameController : Component
 
     public void pauseGameOnClick()
     {
-        ui?.btnClick?.Play();
+        ui.btnClick?.Play();
         Time.TimeScale = 0f;
-        ui?.showPauseMenu();
+        Enter(MissionMode.Paused);
+        ui.showPauseMenu();
     }
 
     public void resumeGameOnclick()
     {
-        ui?.btnClick?.Play();
+        ui.btnClick?.Play();
         Time.TimeScale = 1f;
-        ui?.hidePauseMenu();
+        Enter(MissionMode.Playing);
+        ui.hidePauseMenu();
     }
 
     /// <summary>
-    /// The double-reward offer asks the ad manager for a rewarded video; the scene has no ad
-    /// manager yet, and without one the button does nothing. The reward itself arrives
-    /// through the SDK's notification, whoever showed the video.
+    /// The double-reward offer asks the ad manager for a rewarded video. The reward itself
+    /// arrives through the SDK's notification, whoever showed the video.
     /// </summary>
-    public void doubleRewardOnClick()
-    {
-    }
+    public void doubleRewardOnClick() => showRewardedVideo?.Invoke();
 
     public void Zooming()
     {
@@ -307,35 +361,59 @@ public sealed class GameController : Component
 
     public void AddHeadShot()
     {
-        ui?.headShotEffect?.SetActive(true);
+        ui.headShotEffect.SetActive(true);
         headShots++;
     }
 
     /// <summary>The last needed enemy is down: fade the music and run the reward screen, once per mission.</summary>
     public void setMissionCompleted()
     {
-        if (missionEnded)
+        if (MissionEnded)
             return;
-        missionEnded = true;
+        Enter(MissionMode.Ended);
         if (KitInputState is { } kit)
             kit.fireHold = false;
         StopRoutine(musicFade);
         musicFade = StartRoutine(fadeOutMusic());
         var kills = level?.enemiesKilled ?? 0;
-        ui?.StartRoutine(ui.showMissionCompleteUI(kills, kills * 100, headShots, headShots * 50, playerHP, (int)(playerHP * 0.5f)));
+        ui.StartRoutine(ui.showMissionCompleteUI(kills, kills * 100, headShots, headShots * 50, playerHP, (int)(playerHP * 0.5f)));
+    }
+
+    /// <summary>
+    /// The reward screen has counted the reward up: pay it into "Dollars" and record the
+    /// mission in "LevelsCleared". The mission is cleared from here.
+    /// </summary>
+    public void payMissionReward(int total)
+    {
+        SavedProgress.AddStock(Store, StoredKeys.Dollars, total);
+        missionReward = total;
+        RecordCleared();
+    }
+
+    /// <summary>The hostages are safe: the game stops and their panel shows; no currency is paid.</summary>
+    public void setHostageLevelCompleted()
+    {
+        if (MissionEnded)
+            return;
+        Enter(MissionMode.Ended);
+        Time.TimeScale = 0f;
+        RecordCleared();
+        ui.showHostageLevelComplete();
     }
 
     /// <summary>The mission is lost: silence, the game-over screen, and a frozen game 1.5 s later.</summary>
     public void setGameOver()
     {
-        if (missionEnded)
+        if (MissionEnded)
             return;
-        missionEnded = true;
+        Enter(MissionMode.Ended);
+        outcome = MissionOutcome.Failed;
         StopRoutine(musicFade);
         if (music is not null)
             music.Volume = 0f;
         Invoke(freezeGame, 1.5f);
-        ui?.showGameOver();
+        SavedProgress.CountFailure();
+        ui.showGameOver();
     }
 
     /// <summary>Stop the player where they stand and take the HUD away (a scripted moment of an objective).</summary>
@@ -343,13 +421,14 @@ public sealed class GameController : Component
     {
         if (KitInputState is { } kit)
             kit.moveY = 0f;
-        input?.runBtnUnPressed();
-        ui?.hudParent?.SetActive(false);
+        input?.stopAtOnce();
+        Enter(MissionMode.Cutscene);
+        ui.hudParent.SetActive(false);
     }
 
     public void updateAmmoInfo()
     {
-        if (mainGunIndex < weapons.Length && ui is not null)
+        if (mainGunIndex < weapons.Length)
             ui.updateAmmoInfo(weapons[mainGunIndex].bulletsLeft, weapons[mainGunIndex].bulletsPerClip);
     }
 
@@ -371,7 +450,7 @@ public sealed class GameController : Component
     public void takePlayerDamage(int damageVal)
     {
         playerHP = Math.Clamp(playerHP - damageVal, 0, 100);
-        ui?.updateHealth(playerHP);
+        ui.updateHealth(playerHP);
         if (playerHP == 0)
             setGameOver();
     }
@@ -401,7 +480,26 @@ public sealed class GameController : Component
             music.PlayOneShot(flashSound[Random.Range(0, flashSound.Length)]);
     }
 
-    private void Instance_OnRewardedVideoCallBack(string adUnitId, AdReward reward, AdInfo adInfo) => ui?.doubleReward();
+    /// <summary>Any rewarded video completed while this is enabled pays the mission's reward again.</summary>
+    private void Instance_OnRewardedVideoCallBack(string adUnitId, AdReward reward, AdInfo adInfo)
+    {
+        SavedProgress.AddStock(Store, StoredKeys.Dollars, missionReward);
+        missionReward *= 2;
+        ui.doubleReward();
+    }
+
+    /// <summary>A mission's mode changes only in this controller's operations, and once ended it stays so.</summary>
+    private void Enter(MissionMode next)
+    {
+        if (mode != MissionMode.Ended)
+            mode = next;
+    }
+
+    private void RecordCleared()
+    {
+        SavedProgress.RaiseLevelsCleared(Store, Globals.currentLevelNumber);
+        outcome = MissionOutcome.Cleared;
+    }
 
     /// <summary>Only the districts this mission plays in stay in the scene.</summary>
     private void setUpEnvoirment()
@@ -422,8 +520,6 @@ public sealed class GameController : Component
     /// <summary>Which throw buttons a mission offers: none early on or where hostages would be hurt.</summary>
     private void setUpHUdButton()
     {
-        if (ui is null)
-            return;
         var mission = Globals.currentLevelNumber;
         if (mission < 5 || mission == 15)
             ui.hideGrenadeBtns();
@@ -431,9 +527,8 @@ public sealed class GameController : Component
         {
             if (Store.GetInt(StoredKeys.IsLevel5FailedOnce, 0) == 1)
             {
-                ui.hudParent?.SetActive(false);
-                ui.flashBangInstructionPopup?.SetActive(true);
-                ui.grenadeBtn?.SetActive(false);
+                Enter(MissionMode.Instructions);
+                ui.showFlashBangInstructions();
             }
             else
                 ui.hideGrenadeBtns();

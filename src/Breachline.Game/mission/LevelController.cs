@@ -95,9 +95,9 @@ public sealed class LevelController : Component
     {
     }
 
-    public void enablePlantBomb() => gc?.ui?.enableBombBtn();
+    public void enablePlantBomb() => gc?.ui.enableBombBtn();
 
-    public void pickupBomb() => gc?.ui?.showBombBtn();
+    public void pickupBomb() => gc?.ui.showBombBtn();
 
     public void ChangePlayerPosition()
     {

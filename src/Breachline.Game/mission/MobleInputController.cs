@@ -24,7 +24,9 @@ public sealed class MobleInputController : Component
     // --- configuration ------------------------------------------------------
 
     public KitInput? input;
-    public TouchJoystick? walker;
+
+    /// <summary>Set by the screens' connect step, with the HUD it sits on.</summary>
+    public TouchJoystick walker = null!;
     public float moveValue = 0.75f;
 
     // --- run-time state -------------------------------------------------------
@@ -96,6 +98,16 @@ public sealed class MobleInputController : Component
         runDecay = IsActiveAndEnabled ? StartRoutine(RunDecay()) : null;
     }
 
+    /// <summary>The walk and run buttons let go at once, without the run's easing off: the player stops where they stand.</summary>
+    public void stopAtOnce()
+    {
+        StopRoutine(runDecay);
+        runDecay = null;
+        if (input is not null)
+            input.sprintHold = false;
+        SetForward(0f);
+    }
+
     public void selectGrenade()
     {
         if (input is not null)
@@ -130,8 +142,8 @@ public sealed class MobleInputController : Component
     /// </summary>
     private void MapControls(KitInput kit)
     {
-        var held = walker is { IsHeld: true };
-        if (walker is not null && (held || stickWasHeld))
+        var held = walker.IsHeld;
+        if (held || stickWasHeld)
         {
             kit.moveX = walker.Horizontal * 2f;
             kit.moveY = walker.Vertical * 2f;

@@ -10,7 +10,8 @@ namespace Breachline.Game;
 /// Every screen of the gameplay scene: the briefing, the HUD, hints, the pause menu, the
 /// shooting-mode toggle, the mission-complete count-up with its reward, the double reward,
 /// game over, the objective panels and the way out to the menu or back into the mission.
-/// It keeps no rules of its own: the game controller and the objectives call it.
+/// It keeps no rules of its own: the game controller and the objectives call it, and the
+/// moments that matter to the rules (the count-up done) it hands back to the game controller.
 /// </summary>
 public sealed class UIController : Component
 {
@@ -20,61 +21,63 @@ public sealed class UIController : Component
 
     // --- configuration ------------------------------------------------------
 
-    public SceneObject? hudParent;
-    public SceneObject? levelStartParent;
-    public SceneObject? startMissionBtn;
-    public SceneObject? missionCompleteParent;
-    public SceneObject? hpParent;
-    public SceneObject? gameOverParent;
-    public SceneObject? hintMenuParent;
-    public SceneObject? hintBtnObj;
-    public SceneObject? hintDeatilObj;
-    public UiText? hintDetailText;
-    public UiText? missionDetailText;
-    public SceneObject? levelClearHeading;
-    public SceneObject? enemiesKilledRow;
-    public SceneObject? headShotsRow;
-    public SceneObject? healtBonusRow;
-    public SceneObject? buttonParent;
-    public SceneObject? totalRewardParent;
-    public UiText? totalRewardText;
-    public UiText? enemiesKilledVal;
-    public UiText? headShotsVal;
-    public UiText? healthRemainingVal;
-    public UiText? enemiesKilledBonus;
-    public UiText? headShotsBonus;
-    public UiText? healthRemainingBonus;
-    public SceneObject? centerLine;
-    public SceneObject? hostageLevelCompleteParent;
-    public SceneObject? loadingScreen;
-    public SceneObject? timerObj;
-    public SceneObject? flashbangBtn;
-    public SceneObject? grenadeBtn;
-    public SceneObject? flashBangInstructionPopup;
-    public UiText? ammoText;
-    public UiImage? ammoFillImage;
-    public UiText? HPText;
-    public UiText? grenadeCountText;
-    public UiText? flashbangCountText;
-    public SceneObject? headShotEffect;
-    public SceneObject? bombBtn;
-    public SceneObject? plantBombCompletedParent;
-    public SceneObject? pauseMenuParent;
-    public UiButton? doubleRewardBtn;
-    public UiSlider? sensitivityslider;
-    public GameController? gc;
-    public UiImage? soundsImg;
-    public UiSprite? soundsOn;
-    public UiSprite? soundsOff;
-    public SceneObject? joystickParent;
-    public KitLook? kitLook;
+    // Set by the screens' connect step (MissionScreens.Connect), which fails on any it cannot fill.
+    public SceneObject hudParent = null!;
+    public SceneObject levelStartParent = null!;
+    public SceneObject startMissionBtn = null!;
+    public SceneObject missionCompleteParent = null!;
+    public SceneObject hpParent = null!;
+    public SceneObject gameOverParent = null!;
+    public SceneObject hintMenuParent = null!;
+    public SceneObject hintBtnObj = null!;
+    public SceneObject hintDeatilObj = null!;
+    public UiText hintDetailText = null!;
+    public UiText missionDetailText = null!;
+    public SceneObject levelClearHeading = null!;
+    public SceneObject enemiesKilledRow = null!;
+    public SceneObject headShotsRow = null!;
+    public SceneObject healtBonusRow = null!;
+    public SceneObject buttonParent = null!;
+    public SceneObject totalRewardParent = null!;
+    public UiText totalRewardText = null!;
+    public UiText enemiesKilledVal = null!;
+    public UiText headShotsVal = null!;
+    public UiText healthRemainingVal = null!;
+    public UiText enemiesKilledBonus = null!;
+    public UiText headShotsBonus = null!;
+    public UiText healthRemainingBonus = null!;
+    public SceneObject centerLine = null!;
+    public SceneObject hostageLevelCompleteParent = null!;
+    public SceneObject loadingScreen = null!;
+    public SceneObject timerObj = null!;
+    public SceneObject flashbangBtn = null!;
+    public SceneObject grenadeBtn = null!;
+    public SceneObject flashBangInstructionPopup = null!;
+    public UiText ammoText = null!;
+    public UiImage ammoFillImage = null!;
+    public UiText HPText = null!;
+    public UiText grenadeCountText = null!;
+    public UiText flashbangCountText = null!;
+    public SceneObject headShotEffect = null!;
+    public SceneObject bombBtn = null!;
+    public SceneObject plantBombCompletedParent = null!;
+    public SceneObject pauseMenuParent = null!;
+    public UiButton doubleRewardBtn = null!;
+    public UiSlider sensitivityslider = null!;
+    public GameController gc = null!;
+    public UiImage soundsImg = null!;
+    public UiSprite soundsOn = null!;
+    public UiSprite soundsOff = null!;
+    public KitLook kitLook = null!;
     public KitInput? kitInput;
-    public UiButton? autoAimBtn;
-    public SceneObject? fireButton;
-    public SceneObject? autoShootBtn;
-    public UiSprite? autoShoot;
-    public UiSprite? notAutoShoot;
-    public UiText? enemyCount;
+    public UiButton autoAimBtn = null!;
+
+    /// <summary>The shooting-mode toggle's icon, which shows <see cref="autoShoot"/> or <see cref="notAutoShoot"/>.</summary>
+    public UiImage autoAimIcon = null!;
+    public SceneObject fireButton = null!;
+    public UiSprite autoShoot = null!;
+    public UiSprite notAutoShoot = null!;
+    public UiText enemyCount = null!;
 
     // --- run-time state -------------------------------------------------------
 
@@ -89,6 +92,9 @@ public sealed class UIController : Component
     private float tempVal;
     private int targetVal;
 
+    // A mission with a countdown (the bomb's, the hostages') has asked for it to show.
+    private bool countdownAsked;
+
     // The HUD is written every frame; a label only gets a new string when its number changes.
     private readonly ShownNumber shownEnemies = new();
     private readonly ShownNumber shownHealth = new();
@@ -100,14 +106,7 @@ public sealed class UIController : Component
 
     // --- life cycle -----------------------------------------------------------
 
-    protected override void Awake()
-    {
-        instanse = this;
-        var manualOnly = Store.GetInt(StoredKeys.SelectedGunIndex, 0) >= GunCatalog.FirstManualOnly;
-        if (manualOnly)
-            Store.SetString(StoredKeys.IsManualShoot, StoredKeys.ManualShootYes);
-        autoAimBtn?.SceneObject.SetActive(!manualOnly);
-    }
+    protected override void Awake() => instanse = this;
 
     protected override void OnEnable()
     {
@@ -116,8 +115,8 @@ public sealed class UIController : Component
         SceneObject.GetComponents(sources);
         btnClick = sources.Count > 0 ? sources[0] : null;
         counterSound = sources.Count > 1 ? sources[1] : null;
-        sensitivityslider?.SetValueWithoutNotify(Store.GetFloat(StoredKeys.MySliderValue, 0.5f));
-        if (autoAimBtn is not null && !toggleWired)
+        sensitivityslider.SetValueWithoutNotify(Store.GetFloat(StoredKeys.MySliderValue, 0.5f));
+        if (!toggleWired)
         {
             autoAimBtn.AddListener(ToggleShootingMode);
             toggleWired = true;
@@ -126,7 +125,7 @@ public sealed class UIController : Component
 
     protected override void OnDisable()
     {
-        if (autoAimBtn is not null && toggleWired)
+        if (toggleWired)
         {
             autoAimBtn.RemoveListener(ToggleShootingMode);
             toggleWired = false;
@@ -143,17 +142,12 @@ public sealed class UIController : Component
 
     public IEnumerator showLevelStartDetails(string message)
     {
-        if (missionDetailText is not null)
-            missionDetailText.Text = message;
-        if (startMissionBtn is not null)
-            startMissionBtn.Transform.LocalScale = Vector3.Zero;
+        missionDetailText.Text = message;
+        startMissionBtn.Transform.LocalScale = Vector3.Zero;
         yield return Wait.Seconds(1.5f);
         yield return Wait.Seconds(2.5f);
-        if (startMissionBtn is not null)
-        {
-            startMissionBtn.SetActive(true);
-            Tweens?.Scale(startMissionBtn.Transform, Vector3.One, 0.3f, EaseType.OutBack);
-        }
+        startMissionBtn.SetActive(true);
+        Tweens?.Scale(startMissionBtn.Transform, Vector3.One, 0.3f, EaseType.OutBack);
     }
 
     /// <summary>The start button once it has fully popped up and can be pressed; null before (or after) that.</summary>
@@ -163,9 +157,19 @@ public sealed class UIController : Component
 
     public IEnumerator showHud()
     {
-        levelStartParent?.SetActive(false);
-        hudParent?.SetActive(true);
+        levelStartParent.SetActive(false);
+        hudParent.SetActive(true);
         yield return null;
+    }
+
+    /// <summary>
+    /// Whether the mission lets the player choose the shooting mode (the gun in hand may fire
+    /// by hand only), and the mode as it is now stored.
+    /// </summary>
+    public void showShootingModeToggle(bool offered)
+    {
+        autoAimBtn.SceneObject.SetActive(offered);
+        ShowShootingMode(SavedProgress.IsManualShoot(Store));
     }
 
     public void updateAmmoInfo(int bulletsLeft, int totalBullets)
@@ -174,11 +178,9 @@ public sealed class UIController : Component
             return;
         shownBulletsLeft = bulletsLeft;
         shownBulletsTotal = totalBullets;
-        if (ammoText is not null)
-            ammoText.Text = Decimal(bulletsLeft) + "/" + Decimal(totalBullets);
+        ammoText.Text = Decimal(bulletsLeft) + "/" + Decimal(totalBullets);
         // With no rounds per reload the ratio is not a number; the bar's own clamping shows it empty.
-        if (ammoFillImage is not null)
-            ammoFillImage.FillAmount = Fill((float)bulletsLeft / totalBullets);
+        ammoFillImage.FillAmount = Fill((float)bulletsLeft / totalBullets);
     }
 
     public void updateHealth(int health) => shownHealth.Show(HPText, health);
@@ -192,64 +194,97 @@ public sealed class UIController : Component
 
     public void showGrenadeBtns()
     {
-        grenadeBtn?.SetActive(true);
-        flashbangBtn?.SetActive(true);
+        grenadeBtn.SetActive(true);
+        flashbangBtn.SetActive(true);
     }
 
     public void hideGrenadeBtns()
     {
-        grenadeBtn?.SetActive(false);
-        flashbangBtn?.SetActive(false);
+        grenadeBtn.SetActive(false);
+        flashbangBtn.SetActive(false);
     }
 
     public void showBombBtn()
     {
-        bombBtn?.SetActive(true);
+        bombBtn.SetActive(true);
         SetClickable(bombBtn, false);
     }
 
     public void enableBombBtn() => SetClickable(bombBtn, true);
 
-    public void hideBombBtn() => bombBtn?.SetActive(false);
+    public void hideBombBtn() => bombBtn.SetActive(false);
+
+    /// <summary>The flashbang instructions in the HUD's place, the grenade put away until they are read.</summary>
+    public void showFlashBangInstructions()
+    {
+        hudParent.SetActive(false);
+        flashBangInstructionPopup.SetActive(true);
+        grenadeBtn.SetActive(false);
+    }
 
     public void gotFlashBangInstructions()
     {
-        hudParent?.SetActive(true);
-        flashBangInstructionPopup?.SetActive(false);
-        flashbangBtn?.SetActive(true);
+        hudParent.SetActive(true);
+        flashBangInstructionPopup.SetActive(false);
+        flashbangBtn.SetActive(true);
     }
 
-    // --- hints, pause, settings --------------------------------------------------
+    // --- hints, countdown, pause, settings ------------------------------------------
 
+    /// <summary>The hint panel in the HUD's place; a mission's countdown, when it has asked for one, stays over it.</summary>
     public void showHintAndTimer()
     {
-        hintMenuParent?.SetActive(true);
-        hudParent?.SetActive(false);
-        timerObj?.SetActive(true);
+        hintMenuParent.SetActive(true);
+        hudParent.SetActive(false);
+        timerObj.SetActive(countdownAsked);
     }
 
-    public void showBombTimer() => timerObj?.SetActive(true);
+    /// <summary>GOT IT: the hint goes and the HUD is back; the countdown stays only while a mission runs one.</summary>
+    public void hideHint()
+    {
+        hintMenuParent.SetActive(false);
+        hudParent.SetActive(true);
+        timerObj.SetActive(countdownAsked);
+    }
+
+    /// <summary>
+    /// A mission with a countdown (the bomb's, the hostages' fire) asks for it here: it shows
+    /// from now on, over the HUD and over the hint, until <see cref="hideCountdown"/>. Without
+    /// one the screens never show it.
+    /// </summary>
+    public void showCountdown()
+    {
+        countdownAsked = true;
+        timerObj.SetActive(true);
+    }
+
+    public void hideCountdown()
+    {
+        countdownAsked = false;
+        timerObj.SetActive(false);
+    }
+
+    public void showBombTimer() => showCountdown();
 
     public void showHintDetails(string hintText)
     {
-        if (hintDetailText is not null)
-            hintDetailText.Text = hintText;
-        hintBtnObj?.SetActive(false);
-        hintDeatilObj?.SetActive(true);
+        hintDetailText.Text = hintText;
+        hintBtnObj.SetActive(false);
+        hintDeatilObj.SetActive(true);
     }
 
     public void showPauseMenu()
     {
-        hudParent?.SetActive(false);
-        sensitivityslider?.SetValueWithoutNotify(Store.GetFloat(StoredKeys.Sensitivity, 0.5f));
+        hudParent.SetActive(false);
+        sensitivityslider.SetValueWithoutNotify(Store.GetFloat(StoredKeys.Sensitivity, 0.5f));
         ApplySound();
-        pauseMenuParent?.SetActive(true);
+        pauseMenuParent.SetActive(true);
     }
 
     public void hidePauseMenu()
     {
-        hudParent?.SetActive(true);
-        pauseMenuParent?.SetActive(false);
+        hudParent.SetActive(true);
+        pauseMenuParent.SetActive(false);
     }
 
     public void soundsBtnOnClick()
@@ -261,10 +296,10 @@ public sealed class UIController : Component
 
     public void sensitivitySliderOnClick()
     {
-        var value = sensitivityslider?.Value ?? 0.5f;
+        var value = sensitivityslider.Value;
         Store.SetFloat(StoredKeys.Sensitivity, value);
         Store.SetFloat(StoredKeys.MySliderValue, value);
-        kitLook?.updateSensitivity();
+        kitLook.updateSensitivity();
     }
 
     // --- map ------------------------------------------------------------------
@@ -272,58 +307,50 @@ public sealed class UIController : Component
     /// <summary>Open a map view by its index, or the no-map notice for a negative one.</summary>
     public void OnClickMap(int MapId)
     {
-        var game = GameController.instance;
-        if (game is null)
-            return;
         if (MapId < 0)
         {
-            game.noMap?.SetActive(true);
+            gc.noMap.SetActive(true);
             return;
         }
-        if (MapId >= game.allMiniMaps.Length)
+        if (MapId >= gc.allMiniMaps.Length)
         {
-            Log.Error($"no map {MapId} (the scene has {game.allMiniMaps.Length})");
+            Log.Error($"no map {MapId} (the scene has {gc.allMiniMaps.Length})");
             return;
         }
-        game.allMiniMaps[MapId].Transform.Root.SceneObject.SetActive(true);
-        game.creaateIconOnMap();
+        gc.allMiniMaps[MapId].Transform.Root.SceneObject.SetActive(true);
+        gc.creaateIconOnMap();
     }
 
     public void OnClickMapCross()
     {
-        var game = GameController.instance;
-        if (game is null)
-            return;
-        foreach (var map in game.allMiniMaps)
+        foreach (var map in gc.allMiniMaps)
             map.Transform.Root.SceneObject.SetActive(false);
-        game.noMap?.SetActive(false);
+        gc.noMap.SetActive(false);
     }
 
     // --- mission ends -----------------------------------------------------------
 
+    /// <summary>Count the reward up line by line; when the count is done the game controller pays it.</summary>
     public IEnumerator showMissionCompleteUI(int enemiesKilled, int enemiesReward, int headShots, int headshotsReward, int healthRemaining, int healthBonusReward)
     {
         totalRewardVal = 0;
         tempVal = 0f;
-        hudParent?.SetActive(false);
+        hudParent.SetActive(false);
         yield return Wait.Seconds(2f);
 
-        missionCompleteParent?.SetActive(true);
-        SetText(enemiesKilledVal, Decimal(enemiesKilled));
-        SetText(enemiesKilledBonus, Decimal(enemiesReward));
-        SetText(headShotsVal, Decimal(headShots));
-        SetText(headShotsBonus, Decimal(headshotsReward));
-        SetText(healthRemainingVal, Decimal(healthRemaining) + "%");
-        SetText(healthRemainingBonus, Decimal(healthBonusReward));
+        missionCompleteParent.SetActive(true);
+        enemiesKilledVal.Text = Decimal(enemiesKilled);
+        enemiesKilledBonus.Text = Decimal(enemiesReward);
+        headShotsVal.Text = Decimal(headShots);
+        headShotsBonus.Text = Decimal(headshotsReward);
+        healthRemainingVal.Text = Decimal(healthRemaining) + "%";
+        healthRemainingBonus.Text = Decimal(healthBonusReward);
         ShowTotal();
         yield return Wait.Seconds(2f);
 
-        if (levelClearHeading is not null)
-        {
-            levelClearHeading.Transform.LocalScale = new Vector3(2.5f);
-            levelClearHeading.SetActive(true);
-            Tweens?.Scale(levelClearHeading.Transform, Vector3.One, 0.05f, EaseType.Linear);
-        }
+        levelClearHeading.Transform.LocalScale = new Vector3(2.5f);
+        levelClearHeading.SetActive(true);
+        Tweens?.Scale(levelClearHeading.Transform, Vector3.One, 0.05f, EaseType.Linear);
         yield return Wait.Seconds(0.5f);
         Reveal(totalRewardParent);
         yield return Wait.Seconds(0.5f);
@@ -366,38 +393,33 @@ public sealed class UIController : Component
         counterSound?.Stop();
         yield return Wait.Seconds(0.3f);
 
+        // The offer is made only where an ad manager can show the video that pays it.
+        doubleRewardBtn.SceneObject.SetActive(gc.OffersRewardedVideo);
         Reveal(buttonParent);
-        if (doubleRewardBtn is not null)
-            doubleRewardBtn.Interactable = true;
-        SavedProgress.AddStock(Store, StoredKeys.Dollars, totalRewardVal);
+        doubleRewardBtn.Interactable = true;
         totalRewardEarned = totalRewardVal;
-        SavedProgress.RaiseLevelsCleared(Store, Globals.currentLevelNumber);
+        gc.payMissionReward(totalRewardVal);
         yield return null;
     }
 
-    /// <summary>A rewarded video paid out: the mission's reward is paid a second time.</summary>
+    /// <summary>A rewarded video paid the mission's reward a second time: show the doubled total and take the offer away.</summary>
     public void doubleReward()
     {
-        var earned = totalRewardEarned;
-        totalRewardEarned = earned * 2;
-        SetText(totalRewardText, Decimal(totalRewardEarned));
-        SavedProgress.AddStock(Store, StoredKeys.Dollars, earned);
-        if (doubleRewardBtn is not null)
-            doubleRewardBtn.Interactable = false;
+        totalRewardEarned *= 2;
+        totalRewardText.Text = Decimal(totalRewardEarned);
+        doubleRewardBtn.Interactable = false;
     }
 
     public void showGameOver()
     {
-        hudParent?.SetActive(false);
-        gameOverParent?.SetActive(true);
-        SavedProgress.CountFailure();
+        hudParent.SetActive(false);
+        gameOverParent.SetActive(true);
     }
 
     public void showHostageLevelComplete()
     {
-        hudParent?.SetActive(false);
-        SavedProgress.RaiseLevelsCleared(Store, Globals.currentLevelNumber);
-        hostageLevelCompleteParent?.SetActive(true);
+        hudParent.SetActive(false);
+        hostageLevelCompleteParent.SetActive(true);
     }
 
     // --- leaving -----------------------------------------------------------------
@@ -429,7 +451,7 @@ public sealed class UIController : Component
     private void Leave()
     {
         btnClick?.Play();
-        loadingScreen?.SetActive(true);
+        loadingScreen.SetActive(true);
     }
 
     private void ToggleShootingMode()
@@ -443,45 +465,33 @@ public sealed class UIController : Component
     private void ShowShootingMode(bool manual)
     {
         isAutoAim = !manual;
-        if (autoAimBtn?.GetComponent<UiImage>() is { } icon)
-            icon.Sprite = manual ? notAutoShoot : autoShoot;
-        fireButton?.SetActive(manual);
+        autoAimIcon.Sprite = manual ? notAutoShoot : autoShoot;
+        fireButton.SetActive(manual);
     }
 
     private void ApplySound()
     {
         var on = SavedProgress.IsSoundOn(Store);
-        if (soundsImg is not null)
-        {
-            soundsImg.Sprite = on ? soundsOn : soundsOff;
-            soundsImg.SetNativeSize();
-        }
+        soundsImg.Sprite = on ? soundsOn : soundsOff;
+        soundsImg.SetNativeSize();
         if (Engine.GetSystem<AudioSystem>() is { } audio)
             audio.MasterVolume = SavedProgress.MasterVolume(Store);
     }
 
     /// <summary>Pop an element in: from nothing to full size with a little overshoot.</summary>
-    private void Reveal(SceneObject? element)
+    private void Reveal(SceneObject element)
     {
-        if (element is null)
-            return;
         element.Transform.LocalScale = Vector3.Zero;
         element.SetActive(true);
         Tweens?.Scale(element.Transform, Vector3.One, RevealSeconds, EaseType.OutBack);
     }
 
-    private void ShowTotal() => SetText(totalRewardText, Decimal(totalRewardVal));
+    private void ShowTotal() => totalRewardText.Text = Decimal(totalRewardVal);
 
-    private static void SetClickable(SceneObject? button, bool clickable)
+    private static void SetClickable(SceneObject button, bool clickable)
     {
-        if (button?.GetComponent<UiButton>() is { } b)
+        if (button.GetComponent<UiButton>() is { } b)
             b.Interactable = clickable;
-    }
-
-    private static void SetText(UiText? label, string text)
-    {
-        if (label is not null)
-            label.Text = text;
     }
 
     private static float Fill(float ratio) => float.IsFinite(ratio) ? Math.Clamp(ratio, 0f, 1f) : 0f;

@@ -6,10 +6,10 @@ namespace Breachline.Game;
 /// <summary>
 /// The gameplay scene's keyboard side, laid over the same input state as the on-screen
 /// controls. The kit's keyboard and mouse (walk, look, fire, sights, reload, crouch, jump,
-/// sprint) act only while the HUD is up, the game runs and no map covers it; here the HUD's
-/// own buttons get keys: Esc pauses and backs out of whatever is open, M the map, H the hint,
-/// G a grenade (held to pull, let go to throw), F a flashbang the same way, Enter starts the
-/// mission from the briefing. On a gamepad: Start is Esc, Back the map, up on the pad the
+/// sprint) act only while the mission is being played (<see cref="MissionMode.Playing"/>); here
+/// the HUD's own buttons get keys: Esc pauses and backs out of whatever is open, M the map, H
+/// the hint, G a grenade (held to pull, let go to throw), F a flashbang the same way, Enter
+/// starts the mission from the briefing. On a gamepad: Start is Esc, Back the map, up on the pad the
 /// hint, north the grenade, the right shoulder the flashbang, south starts the mission.
 ///
 /// Two ways to hold the mouse: at a desk it is captured to look and fire; in touch play it is
@@ -22,7 +22,6 @@ public sealed class DesktopBindings : Component
     // --- configuration ------------------------------------------------------
 
     public GameController? game;
-    public UIController? screens;
     public KitKeyboardControls? controls;
     public KitLook? look;
 
@@ -41,7 +40,7 @@ public sealed class DesktopBindings : Component
     private bool pullingFlashbang;
     private bool schemeApplied;
 
-    /// <summary>The HUD is up, the game runs and nothing covers it: the keys of play act.</summary>
+    /// <summary>The mission is being played, nothing over it: the keys of play act.</summary>
     public bool Playing { get; private set; }
 
     // --- life cycle -----------------------------------------------------------
@@ -55,15 +54,15 @@ public sealed class DesktopBindings : Component
         }
         if (!schemeApplied)
             ApplyScheme();
-        if (game is null || screens is null)
+        if (game is null)
             return;
 
         if (Pressed(Key.Escape, Key.PadStart))
             BackOut();
-        else if (Pressed(Key.Enter, Key.PadSouth))
+        else if (Pressed(Key.Enter, Key.PadSouth) && game.Mode == MissionMode.Briefing)
             PressStart();
 
-        Playing = screens.hudParent is { ActiveInHierarchy: true } && Time.TimeScale > 0f && !MapOpen() && !game.MissionEnded;
+        Playing = game.Mode == MissionMode.Playing;
         if (Playing)
             PlayKeys();
         else
@@ -77,7 +76,7 @@ public sealed class DesktopBindings : Component
     /// <summary>The window going to the background (a phone's home button) pauses play, so nobody dies while away.</summary>
     protected override void OnApplicationPause(bool paused)
     {
-        if (paused && game is { MissionEnded: false } && screens?.hudParent is { ActiveInHierarchy: true } && Time.TimeScale > 0f)
+        if (paused && game is { Mode: MissionMode.Playing })
         {
             LetGo();
             game.pauseGameOnClick();
@@ -88,24 +87,24 @@ public sealed class DesktopBindings : Component
 
     private void PlayKeys()
     {
-        var ui = screens!;
+        var g = game!;
         if (Pressed(Key.M, Key.PadBack))
-            ui.OnClickMap(game!.level is { NoMap: true } ? -1 : 0);
+            g.openMap(g.level is { NoMap: true } ? -1 : 0);
         else if (Pressed(Key.H, Key.PadUp))
-            game!.showHintMenu();
+            g.showHintMenu();
 
-        if (Pressed(Key.G, Key.PadNorth) && ui.grenadeBtn is { ActiveInHierarchy: true } && !pullingFlashbang)
+        if (Pressed(Key.G, Key.PadNorth) && g.ui.grenadeBtn.ActiveInHierarchy && !pullingFlashbang)
         {
-            game!.throughGrenade(true);
+            g.throughGrenade(true);
             pullingGrenade = true;
         }
         else if (pullingGrenade && !Held(Key.G, Key.PadNorth))
             ThrowGrenade();
 
-        if (Pressed(Key.F, Key.PadRightShoulder) && ui.flashbangBtn is { ActiveInHierarchy: true } && !pullingGrenade)
+        if (Pressed(Key.F, Key.PadRightShoulder) && g.ui.flashbangBtn.ActiveInHierarchy && !pullingGrenade)
         {
-            game!.selectBomb(2);
-            pullingFlashbang = game.ThrowableArmed;
+            g.selectBomb(2);
+            pullingFlashbang = g.ThrowableArmed;
         }
         else if (pullingFlashbang && !Held(Key.F, Key.PadRightShoulder))
             ThrowFlashbang();
@@ -121,35 +120,31 @@ public sealed class DesktopBindings : Component
     /// <summary>Esc backs out of whatever is open over play, and pauses play itself.</summary>
     private void BackOut()
     {
-        var ui = screens!;
-        if (ui.pauseMenuParent is { ActiveInHierarchy: true })
-            game!.resumeGameOnclick();
-        else if (MapOpen())
-            ui.OnClickMapCross();
-        else if (ui.hintMenuParent is { ActiveInHierarchy: true })
-            game!.hintGotItOnClick();
-        else if (ui.flashBangInstructionPopup is { ActiveInHierarchy: true })
-            ui.gotFlashBangInstructions();
-        else if (ui.hudParent is { ActiveInHierarchy: true } && Time.TimeScale > 0f && !game!.MissionEnded)
-            game.pauseGameOnClick();
+        var g = game!;
+        switch (g.Mode)
+        {
+            case MissionMode.Paused:
+                g.resumeGameOnclick();
+                break;
+            case MissionMode.Map:
+                g.closeMap();
+                break;
+            case MissionMode.Hint:
+                g.hintGotItOnClick();
+                break;
+            case MissionMode.Instructions:
+                g.closeFlashBangInstructions();
+                break;
+            case MissionMode.Playing:
+                g.pauseGameOnClick();
+                break;
+        }
     }
 
     /// <summary>Enter on the briefing is the start button, once it has popped up.</summary>
     private void PressStart()
     {
-        screens!.ReadyStartButton?.OnClick.Invoke();
-    }
-
-    private bool MapOpen()
-    {
-        if (game!.noMap is { ActiveInHierarchy: true })
-            return true;
-        foreach (var map in game.allMiniMaps)
-        {
-            if (map.Transform.Root.SceneObject.ActiveSelf)
-                return true;
-        }
-        return false;
+        game!.ui.ReadyStartButton?.OnClick.Invoke();
     }
 
     private void ThrowGrenade()

@@ -35,69 +35,69 @@ internal static class ScreensScene
     public static void Build(Scene scene)
     {
         var camera = Street(scene);
-        var ui = GameplayScreens.Build(scene);
+        // The number picks the screen; the screens are headed with it as a mission's would be.
+        var number = Globals.currentLevelNumber;
+        var ui = MissionScreens.Build(scene, number);
         Fill(ui);
-        var shown = Enum.IsDefined((Shown)Globals.currentLevelNumber) ? (Shown)Globals.currentLevelNumber : Shown.Start;
+        var shown = Enum.IsDefined((Shown)number) ? (Shown)number : Shown.Start;
         if (shown != Shown.Start)
-            ui.levelStartParent.SetActive(false);
+            ui.Briefing.levelStartParent.SetActive(false);
         if (shown == Shown.HintRevealed)
-            ui.hintBtnObj.SetActive(false);
+            ui.Hint.hintBtnObj.SetActive(false);
         if (shown == Shown.Hud)
         {
-            ui.mapBtn.SetActive(false);
-            ui.noMapBtn.SetActive(true);
+            ui.Hud.mapBtn.SetActive(false);
+            ui.Hud.noMapBtn.SetActive(true);
         }
         foreach (var screen in ScreensOf(ui, shown))
             screen.SetActive(true);
         if (shown == Shown.Map)
-        {
-            var map = ui.mapRoot.AddComponent<KitMinimap>();
-            map.image = ui.mapImage;
-            map.follow = camera;
-        }
+            ui.Map.AddMinimap(camera);
     }
 
-    private static SceneObject[] ScreensOf(GameplayUi ui, Shown shown) => shown switch
+    private static SceneObject[] ScreensOf(MissionScreens ui, Shown shown) => shown switch
     {
-        Shown.Start => [ui.levelStartParent],
-        Shown.Hud => [ui.hudParent, ui.headShotEffect],
-        Shown.BombHud => [ui.hudParent, ui.timerObj, ui.bombBtn],
-        Shown.Hint => [ui.hintMenuParent, ui.timerObj],
-        Shown.HintRevealed => [ui.hintMenuParent, ui.hintDeatilObj],
-        Shown.Map => [ui.hudParent, ui.mapRoot],
-        Shown.NoMap => [ui.hudParent, ui.noMap],
-        Shown.FlashbangInstructions => [ui.flashBangInstructionPopup],
-        Shown.Pause => [ui.pauseMenuParent],
-        Shown.MissionComplete => [ui.missionCompleteParent, .. GameplayScreens.RevealedParts(ui)],
-        Shown.GameOver => [ui.gameOverParent],
-        Shown.HostageComplete => [ui.hostageLevelCompleteParent],
-        Shown.BombComplete => [ui.plantBombCompletedParent],
-        _ => [ui.loadingScreen],
+        Shown.Start => [ui.Briefing.levelStartParent],
+        Shown.Hud => [ui.Hud.hudParent, ui.HeadShot.headShotEffect],
+        Shown.BombHud => [ui.Hud.hudParent, ui.Countdown.timerObj, ui.Hud.bombBtn],
+        Shown.Hint => [ui.Hint.hintMenuParent, ui.Countdown.timerObj],
+        Shown.HintRevealed => [ui.Hint.hintMenuParent, ui.Hint.hintDeatilObj],
+        Shown.Map => [ui.Hud.hudParent, ui.Map.canvas.SceneObject],
+        Shown.NoMap => [ui.Hud.hudParent, ui.NoMap.noMap],
+        Shown.FlashbangInstructions => [ui.FlashbangInstructions.flashBangInstructionPopup],
+        Shown.Pause => [ui.Pause.pauseMenuParent],
+        Shown.MissionComplete => [ui.MissionComplete.missionCompleteParent, .. ui.MissionComplete.RevealedParts()],
+        Shown.GameOver => [ui.GameOver.root],
+        Shown.HostageComplete => [ui.HostageComplete.root],
+        Shown.BombComplete => [ui.BombComplete.root],
+        _ => [ui.Loading.loadingScreen],
     };
 
     /// <summary>The values a mission in progress would show.</summary>
-    private static void Fill(GameplayUi ui)
+    private static void Fill(MissionScreens ui)
     {
-        ui.missionDetailText.Text = "A cell has taken over the garage on Dock Street and is moving weapons tonight. Go in through the loading bay, clear every gunman and keep your head down: they know the building better than you do.";
-        ui.HPText.Text = "83";
-        ui.hpFillImage.FillAmount = 0.83f;
-        ui.enemyCount.Text = "3";
-        ui.ammoText.Text = "12/30";
-        ui.ammoFillImage.FillAmount = 12f / 30f;
-        ui.grenadeCountText.Text = "2";
-        ui.flashbangCountText.Text = "1";
-        ui.timerText.Text = "12 sec  to move away from the bomb";
-        ui.bombButton.Interactable = false;
-        ui.hintDetailText.Text = "The last gunman hides behind the red containers at the far end of the yard. Throw a grenade over them.";
-        ui.sensitivityslider.SetValueWithoutNotify(0.65f);
-        ui.enemiesKilledVal.Text = "7";
-        ui.enemiesKilledBonus.Text = "700";
-        ui.headShotsVal.Text = "3";
-        ui.headShotsBonus.Text = "150";
-        ui.healthRemainingVal.Text = "83%";
-        ui.healthRemainingBonus.Text = "41";
-        ui.totalRewardText.Text = "891";
-        ui.loadingFillImage.FillAmount = 0.6f;
+        ui.Briefing.missionDetailText.Text = "A cell has taken over the garage on Dock Street and is moving weapons tonight. Go in through the loading bay, clear every gunman and keep your head down: they know the building better than you do.";
+        var hud = ui.Hud;
+        hud.HPText.Text = "83";
+        hud.hpFillImage.FillAmount = 0.83f;
+        hud.enemyCount.Text = "3";
+        hud.ammoText.Text = "12/30";
+        hud.ammoFillImage.FillAmount = 12f / 30f;
+        hud.grenadeCountText.Text = "2";
+        hud.flashbangCountText.Text = "1";
+        hud.bombButton.Interactable = false;
+        ui.Countdown.timerText.Text = "12 sec  to move away from the bomb";
+        ui.Hint.hintDetailText.Text = "The last gunman hides behind the red containers at the far end of the yard. Throw a grenade over them.";
+        ui.Pause.sensitivityslider.SetValueWithoutNotify(0.65f);
+        var complete = ui.MissionComplete;
+        complete.enemiesKilledVal.Text = "7";
+        complete.enemiesKilledBonus.Text = "700";
+        complete.headShotsVal.Text = "3";
+        complete.headShotsBonus.Text = "150";
+        complete.healthRemainingVal.Text = "83%";
+        complete.healthRemainingBonus.Text = "41";
+        complete.totalRewardText.Text = "891";
+        ui.Loading.loadingFillImage.FillAmount = 0.6f;
     }
 
     private static Transform Street(Scene scene)

@@ -26,17 +26,6 @@ internal static class UiGalleryScene
     private const float CooldownSeconds = 3.2f;
     private const float FloatSeconds = 0.8f;
 
-    private static readonly Vector2 TopLeft = new(0f, 1f);
-    private static readonly Rgba BackdropTop = new(22, 33, 48);
-    private static readonly Rgba BackdropBottom = new(9, 14, 21);
-    private static readonly Rgba CardColour = new(29, 40, 56);
-    private static readonly Rgba TileColour = new(40, 55, 75);
-    private static readonly Rgba TrackColour = new(15, 22, 32);
-    private static readonly Rgba Sky = new(84, 156, 236);
-    private static readonly Rgba Grass = new(92, 196, 110);
-    private static readonly Rgba Gold = new(246, 200, 60);
-    private static readonly Rgba Alarm = new(232, 74, 62);
-
     public static void Build(Scene scene)
     {
         var canvas = UiBuild.Canvas(scene, "GalleryCanvas");
@@ -44,8 +33,8 @@ internal static class UiGalleryScene
         backdrop.RaycastTarget = false;
         backdrop.ModifyVertexColours = static c =>
         {
-            c[UiImage.TopLeft] = c[UiImage.TopRight] = BackdropTop;
-            c[UiImage.BottomLeft] = c[UiImage.BottomRight] = BackdropBottom;
+            c[UiImage.TopLeft] = c[UiImage.TopRight] = UiBuild.SheetTop;
+            c[UiImage.BottomLeft] = c[UiImage.BottomRight] = UiBuild.SheetBottom;
         };
         // The sheet keeps its reference size, centred, so other window shapes show the same layout with more margin.
         var sheet = UiBuild.Box(canvas.Transform, "Sheet", UiBuild.Centre, Vector2.Zero, new Vector2(UiCanvas.ReferenceWidth, UiCanvas.ReferenceHeight)).GetComponent<UiRect>()!;
@@ -147,7 +136,7 @@ internal static class UiGalleryScene
     {
         Text(root, "Title", "UI GALLERY", 32, 12, 300, 44, 34, UiBuild.Paper);
         Text(root, "Subtitle", "Breachline interface reference", 262, 12, 420, 44, 17, UiBuild.Muted, bold: false);
-        At(root, "Title Stripe", 33, 56, 56, 4, UiBuild.Accent, 1f);
+        UiBuild.At(root, "Title Stripe", 33, 56, 56, 4, UiBuild.Accent, 1f);
     }
 
     // --- row 1 -------------------------------------------------------------------
@@ -166,7 +155,7 @@ internal static class UiGalleryScene
         Text(card, "Pressed Caption", "pressed tint", 144, 102, 112, 18, 13, UiBuild.Muted, TextAnchor.MiddleCenter, bold: false);
         Text(card, "Locked Caption", "not interactable", 268, 102, 112, 18, 13, UiBuild.Muted, TextAnchor.MiddleCenter, bold: false);
 
-        At(card, "Counter Plate", 20, 134, 360, 44, TrackColour, 0.3f);
+        UiBuild.At(card, "Counter Plate", 20, 134, 360, 44, UiBuild.SheetTrack, 0.3f);
         Text(card, "Counter Caption", "Clicks counted", 36, 134, 200, 44, 15, UiBuild.Muted, bold: false);
         return Text(card, ClickCount, "0", 236, 134, 128, 44, 26, UiBuild.Paper, TextAnchor.MiddleRight);
     }
@@ -177,25 +166,13 @@ internal static class UiGalleryScene
         Text(card, "Volume Caption", "Music volume", 20, 44, 200, 22, 15, UiBuild.Muted, bold: false);
         var value = Text(card, "Volume Value", "", 260, 44, 120, 22, 15, UiBuild.Paper, TextAnchor.MiddleRight);
 
-        var area = At(card, "Volume Slider", 20, 70, 360, 34, Rgba.Clear);
-        var slider = area.AddComponent<UiSlider>();
-        UiBuild.Bar(area.Transform, "Track", 8f, TrackColour);
-        var fill = UiBuild.Bar(area.Transform, "Fill", 8f, UiBuild.Accent);
-        var handle = area.Scene!.Create("Handle", area.Transform);
-        var handleRect = handle.AddComponent<UiRect>().Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(24, 24), new Vector2(0.5f, 0.5f));
-        var knob = handle.AddComponent<UiImage>();
-        knob.Colour = UiBuild.Paper;
-        knob.Roundness = 1f;
-        knob.RaycastTarget = false;
-        slider.Fill = fill;
-        slider.Handle = handleRect;
-        slider.TargetImage = knob;
+        var slider = UiWidgets.Slider(UiBuild.At(card, "Volume Slider", 20, 70, 360, 34, Rgba.Clear), "Volume Slider", 8f, 24f, UiBuild.SheetTrack);
         slider.OnValueChanged.AddFixed(v => value.Text = $"{MathF.Round(v * 100f):0} %");
         slider.SetValueWithoutNotify(0.65f);
         value.Text = "65 %";
 
-        Toggle(card, "Auto Shoot Toggle", "Auto-shoot", 20, 122, on: true);
-        Toggle(card, "Vibration Toggle", "Vibration", 210, 122, on: false);
+        UiWidgets.Toggle(UiBuild.At(card, "Auto Shoot Toggle", 20, 122, 170, 32, Rgba.Clear), "Auto Shoot Toggle", "Auto-shoot", on: true);
+        UiWidgets.Toggle(UiBuild.At(card, "Vibration Toggle", 210, 122, 170, 32, Rgba.Clear), "Vibration Toggle", "Vibration", on: false);
         Text(card, "Slider Caption", "drag the knob, click a box", 20, 166, 360, 18, 13, UiBuild.Muted, bold: false);
     }
 
@@ -205,9 +182,9 @@ internal static class UiGalleryScene
         float[] alphas = [1f, 0.6f, 0.25f];
         for (var i = 0; i < alphas.Length; i++)
         {
-            var tile = At(card, $"Group {i}", 20 + i * 124, 48, 112, 110, TileColour, 0.16f);
+            var tile = UiBuild.At(card, $"Group {i}", 20 + i * 124, 48, 112, 110, UiBuild.SheetTile, 0.16f);
             tile.AddComponent<UiGroup>().Alpha = alphas[i];
-            Icon(tile.Transform, $"Group {i} Coin", ItemIcons.Coin, 32, 14, 48, 48, Gold);
+            Icon(tile.Transform, $"Group {i} Coin", ItemIcons.Coin, 32, 14, 48, 48, UiBuild.Gold);
             Text(tile.Transform, $"Group {i} Label", $"{alphas[i] * 100f:0} %", 0, 70, 112, 28, 18, UiBuild.Paper, TextAnchor.MiddleCenter);
         }
         Text(card, "Group Caption", "one alpha fades a whole branch", 20, 166, 360, 18, 13, UiBuild.Muted, bold: false);
@@ -220,37 +197,37 @@ internal static class UiGalleryScene
         var card = Card(root, "FILLS", 24, 284, 440, 200);
         Icon(card, "Ammo Gun", GunIcons.Ak47, 20, 42, 120, 40, UiBuild.Paper);
         var ammoText = Text(card, "Ammo Count", $"{MagazineSize} / {MagazineSize}", 220, 42, 200, 40, 22, UiBuild.Paper, TextAnchor.MiddleRight);
-        var track = At(card, "Ammo Track", 20, 88, 400, 12, TrackColour, 1f);
-        var ammo = FillImage(track.Transform, "Ammo Fill", UiBuild.Accent, 1f);
+        var track = UiBuild.At(card, "Ammo Track", 20, 88, 400, 12, UiBuild.SheetTrack, 1f);
+        var ammo = UiBuild.FillBar(track.Transform, "Ammo Fill", UiBuild.Accent, 1f);
 
         // Vertical bars: three rising from the bottom, one hanging from the top.
         (float Amount, Rgba Colour, UiFillOrigin Origin)[] bars =
         [
-            (0.35f, Grass, UiFillOrigin.Bottom), (0.65f, Gold, UiFillOrigin.Bottom), (0.9f, Alarm, UiFillOrigin.Bottom), (0.5f, Sky, UiFillOrigin.Top),
+            (0.35f, UiBuild.Grass, UiFillOrigin.Bottom), (0.65f, UiBuild.Gold, UiFillOrigin.Bottom), (0.9f, UiBuild.Alarm, UiFillOrigin.Bottom), (0.5f, UiBuild.Sky, UiFillOrigin.Top),
         ];
         for (var i = 0; i < bars.Length; i++)
         {
-            var bar = At(card, $"Bar {i}", 22 + i * 26, 114, 16, 60, TrackColour, 1f);
-            var fill = FillImage(bar.Transform, $"Bar {i} Fill", bars[i].Colour, 1f);
+            var bar = UiBuild.At(card, $"Bar {i}", 22 + i * 26, 114, 16, 60, UiBuild.SheetTrack, 1f);
+            var fill = UiBuild.FillBar(bar.Transform, $"Bar {i} Fill", bars[i].Colour, 1f);
             fill.FillMethod = UiFillMethod.Vertical;
             fill.FillOrigin = bars[i].Origin;
             fill.FillAmount = bars[i].Amount;
         }
 
-        var disc = At(card, "Cooldown", 132, 114, 60, 60, TrackColour, 1f);
-        var cooldown = Radial(FillImage(disc.Transform, "Cooldown Sweep", UiBuild.Accent.WithAlpha(0.85f), 1f), clockwise: true);
+        var disc = UiBuild.At(card, "Cooldown", 132, 114, 60, 60, UiBuild.SheetTrack, 1f);
+        var cooldown = UiWidgets.Radial(UiBuild.FillBar(disc.Transform, "Cooldown Sweep", UiBuild.Accent.WithAlpha(0.85f), 1f), clockwise: true);
         Icon(disc.Transform, "Cooldown Grenade", ItemIcons.Grenade, 13, 13, 34, 34, UiBuild.Paper);
 
-        var ringTrack = At(card, "Hold Ring", 204, 114, 60, 60, UiBuild.Muted.WithAlpha(0.25f), 1f);
+        var ringTrack = UiBuild.At(card, "Hold Ring", 204, 114, 60, 60, UiBuild.Muted.WithAlpha(0.25f), 1f);
         ringTrack.GetComponent<UiImage>()!.Outline = 6f;
-        var ring = Radial(FillImage(ringTrack.Transform, "Hold Ring Sweep", Grass, 1f), clockwise: false);
+        var ring = UiWidgets.Radial(UiBuild.FillBar(ringTrack.Transform, "Hold Ring Sweep", UiBuild.Grass, 1f), clockwise: false);
         ring.Outline = 6f;
 
-        var box = At(card, "Box Sweep", 276, 114, 60, 60, TrackColour);
-        var boxSweep = Radial(FillImage(box.Transform, "Box Sweep Fill", Sky, 0f), clockwise: true);
+        var box = UiBuild.At(card, "Box Sweep", 276, 114, 60, 60, UiBuild.SheetTrack);
+        var boxSweep = UiWidgets.Radial(UiBuild.FillBar(box.Transform, "Box Sweep Fill", UiBuild.Sky, 0f), clockwise: true);
 
         Icon(card, "Icon Sweep Ghost", ItemIcons.Flashbang, 348, 114, 60, 60, UiBuild.Muted.WithAlpha(0.3f));
-        var iconSweep = Radial(Icon(card, "Icon Sweep", ItemIcons.Flashbang, 348, 114, 60, 60, UiBuild.Paper), clockwise: true);
+        var iconSweep = UiWidgets.Radial(Icon(card, "Icon Sweep", ItemIcons.Flashbang, 348, 114, 60, 60, UiBuild.Paper), clockwise: true);
 
         string[] captions = ["vertical", "sector", "ring", "box sweep", "icon sweep"];
         float[] lefts = [14, 124, 196, 268, 340];
@@ -262,15 +239,15 @@ internal static class UiGalleryScene
     private static void CornerColours(Transform root)
     {
         var card = Card(root, "CORNER COLOURS", 480, 284, 232, 200);
-        var square = At(card, "Gradient Square", 20, 46, 88, 88, Rgba.White).GetComponent<UiImage>()!;
+        var square = UiBuild.At(card, "Gradient Square", 20, 46, 88, 88, Rgba.White).GetComponent<UiImage>()!;
         square.ModifyVertexColours = static c =>
         {
             c[UiImage.TopLeft] = UiBuild.Accent with { A = c[UiImage.TopLeft].A };
-            c[UiImage.TopRight] = Alarm with { A = c[UiImage.TopRight].A };
-            c[UiImage.BottomLeft] = Sky with { A = c[UiImage.BottomLeft].A };
-            c[UiImage.BottomRight] = Grass with { A = c[UiImage.BottomRight].A };
+            c[UiImage.TopRight] = UiBuild.Alarm with { A = c[UiImage.TopRight].A };
+            c[UiImage.BottomLeft] = UiBuild.Sky with { A = c[UiImage.BottomLeft].A };
+            c[UiImage.BottomRight] = UiBuild.Grass with { A = c[UiImage.BottomRight].A };
         };
-        var rounded = At(card, "Gradient Rounded", 124, 46, 88, 88, Rgba.White, 0.45f).GetComponent<UiImage>()!;
+        var rounded = UiBuild.At(card, "Gradient Rounded", 124, 46, 88, 88, Rgba.White, 0.45f).GetComponent<UiImage>()!;
         rounded.ModifyVertexColours = static c =>
         {
             c[UiImage.TopLeft] = c[UiImage.TopRight] = new Rgba(255, 214, 120, c[0].A);
@@ -279,13 +256,13 @@ internal static class UiGalleryScene
         Text(card, "Square Caption", "four corners", 20, 138, 88, 18, 12, UiBuild.Muted, TextAnchor.MiddleCenter, bold: false);
         Text(card, "Rounded Caption", "rounded", 124, 138, 88, 18, 12, UiBuild.Muted, TextAnchor.MiddleCenter, bold: false);
 
-        var track = At(card, "Heat Track", 20, 166, 192, 14, TrackColour, 1f);
-        var heat = FillImage(track.Transform, "Heat Fill", Rgba.White, 1f);
+        var track = UiBuild.At(card, "Heat Track", 20, 166, 192, 14, UiBuild.SheetTrack, 1f);
+        var heat = UiBuild.FillBar(track.Transform, "Heat Fill", Rgba.White, 1f);
         heat.FillAmount = 0.8f;
         heat.ModifyVertexColours = static c =>
         {
-            c[UiImage.TopLeft] = c[UiImage.BottomLeft] = Grass with { A = c[0].A };
-            c[UiImage.TopRight] = c[UiImage.BottomRight] = Alarm with { A = c[0].A };
+            c[UiImage.TopLeft] = c[UiImage.BottomLeft] = UiBuild.Grass with { A = c[0].A };
+            c[UiImage.TopRight] = c[UiImage.BottomRight] = UiBuild.Alarm with { A = c[0].A };
         };
     }
 
@@ -303,19 +280,11 @@ internal static class UiGalleryScene
     private static TouchJoystick Joystick(Transform root, out UiText readout)
     {
         var card = Card(root, "TOUCH JOYSTICK", 1024, 284, 232, 200);
-        var ring = At(card, "Stick", 56, 42, 120, 120, UiBuild.Paper.WithAlpha(0.08f), 1f);
-        var edge = UiBuild.Fill(ring.Transform, "Stick Edge", UiBuild.Paper.WithAlpha(0.4f)).GetComponent<UiImage>()!;
-        edge.Roundness = 1f;
-        edge.Outline = 3f;
-        edge.RaycastTarget = false;
-        var knob = ring.Scene!.Create("Stick Knob", ring.Transform);
-        var knobRect = knob.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(50, 50));
-        var knobImage = knob.AddComponent<UiImage>();
-        knobImage.Colour = UiBuild.Paper.WithAlpha(0.9f);
-        knobImage.Roundness = 1f;
-        knobImage.RaycastTarget = false;
+        var ring = UiBuild.At(card, "Stick", 56, 42, 120, 120, UiBuild.Paper.WithAlpha(0.08f), 1f);
+        UiBuild.Outline(ring.Transform, "Stick Edge", UiBuild.Paper.WithAlpha(0.4f), UiWidgets.Round, 3f);
+        var knob = UiBuild.Quiet(UiBuild.Pin(ring.Transform, "Stick Knob", UiBuild.Centre, Vector2.Zero, new Vector2(50, 50), UiBuild.Paper.WithAlpha(0.9f), UiWidgets.Round));
         var stick = ring.AddComponent<TouchJoystick>();
-        stick.Knob = knobRect;
+        stick.Knob = knob.GetComponent<UiRect>();
         readout = Text(card, "Stick Readout", "x 0.00    y 0.00", 16, 170, 200, 18, 13, UiBuild.Muted, TextAnchor.MiddleCenter, bold: false);
         return stick;
     }
@@ -343,22 +312,18 @@ internal static class UiGalleryScene
         for (var i = 0; i < ids.Count; i++)
         {
             var id = ids[i];
-            var tile = At(card, $"{id} Tile", 20 + i * cell + 4, top, cell - 8, 74, TileColour, 0.14f).Transform;
+            var tile = UiBuild.At(card, $"{id} Tile", 20 + i * cell + 4, top, cell - 8, 74, UiBuild.SheetTile, 0.14f).Transform;
             var w = MathF.Min(cell - 24f, 42f * card.SceneObject.Engine.Icons.Get(id).Aspect);
-            Icon(tile, $"{id} Icon", id, (cell - 8 - w) / 2f, 8, w, 42, id == ItemIcons.Coin ? Gold : UiBuild.Paper);
+            Icon(tile, $"{id} Icon", id, (cell - 8 - w) / 2f, 8, w, 42, id == ItemIcons.Coin ? UiBuild.Gold : UiBuild.Paper);
             Text(tile, $"{id} Label", Spaced(id.ToString()), 0, 52, cell - 8, 18, 12, UiBuild.Muted, TextAnchor.MiddleCenter, bold: false);
         }
     }
 
     // --- building blocks ---------------------------------------------------------
 
-    /// <summary>A box by its top-left corner inside its parent, y counted downwards as on the sheet.</summary>
-    private static SceneObject At(Transform parent, string name, float x, float y, float w, float h, Rgba? colour = null, float roundness = 0f) =>
-        UiBuild.Box(parent, name, TopLeft, new Vector2(x, -y), new Vector2(w, h), colour, roundness);
-
     private static UiText Text(Transform parent, string name, string text, float x, float y, float w, float h, float size, Rgba colour, TextAnchor alignment = TextAnchor.MiddleLeft, bool bold = true)
     {
-        var label = UiBuild.Label(parent, name, text, TopLeft, new Vector2(x, -y), new Vector2(w, h), size, colour, alignment);
+        var label = UiBuild.Label(parent, name, text, UiBuild.TopLeft, new Vector2(x, -y), new Vector2(w, h), size, colour, alignment);
         label.Bold = bold;
         // Small print on a card reads sharper without the shadow that headings need over scenery.
         label.Shadow = size >= 24f;
@@ -367,25 +332,19 @@ internal static class UiGalleryScene
 
     private static Transform Card(Transform root, string title, float x, float y, float w, float h)
     {
-        var card = At(root, title + " Card", x, y, w, h, CardColour, 0.08f);
+        var card = UiBuild.At(root, title + " Card", x, y, w, h, UiBuild.SheetCard, 0.08f);
         card.GetComponent<UiImage>()!.RaycastTarget = false;
         Text(card.Transform, title + " Title", title, 20, 12, w - 40, 22, 14, UiBuild.Accent);
         return card.Transform;
     }
 
-    private static UiImage Icon(Transform parent, string name, IconId id, float x, float y, float w, float h, Rgba colour)
-    {
-        var image = At(parent, name, x, y, w, h, colour).GetComponent<UiImage>()!;
-        image.Sprite = UiSprite.FromIcon(id);
-        image.PreserveAspect = true;
-        image.RaycastTarget = false;
-        return image;
-    }
+    private static UiImage Icon(Transform parent, string name, IconId id, float x, float y, float w, float h, Rgba colour) =>
+        UiBuild.IconOn(UiBuild.At(parent, name, x, y, w, h, colour), id);
 
     private static UiButton Button(Transform card, string name, string caption, float x, float y, IconId? icon = null)
     {
         const float w = 112f, h = 46f;
-        var obj = At(card, name, x, y, w, h, UiBuild.Accent, 0.4f);
+        var obj = UiBuild.At(card, name, x, y, w, h, UiBuild.Accent, 0.4f);
         if (icon is { } id)
         {
             // A locked button says so twice, in its dimmed ink and with the padlock.
@@ -398,38 +357,6 @@ internal static class UiGalleryScene
             Text(obj.Transform, name + " Label", caption, 0, 0, w, h, 16, UiBuild.Night, TextAnchor.MiddleCenter);
         }
         return obj.AddComponent<UiButton>();
-    }
-
-    private static void Toggle(Transform card, string name, string caption, float x, float y, bool on)
-    {
-        var area = At(card, name, x, y, 170, 32, Rgba.Clear);
-        var box = At(area.Transform, name + " Box", 0, 1, 30, 30, UiBuild.Muted, 0.3f).GetComponent<UiImage>()!;
-        box.Outline = 2f;
-        box.RaycastTarget = false;
-        var check = UiBuild.Fill(box.Transform, name + " Check", UiBuild.Accent, margin: 7f).GetComponent<UiImage>()!;
-        check.Roundness = 0.3f;
-        check.RaycastTarget = false;
-        Text(area.Transform, name + " Label", caption, 42, 0, 128, 32, 16, UiBuild.Paper, bold: false);
-        var toggle = area.AddComponent<UiToggle>();
-        toggle.TargetImage = box;
-        toggle.Checkmark = check;
-        toggle.SetIsOnWithoutNotify(on);
-    }
-
-    private static UiImage FillImage(Transform parent, string name, Rgba colour, float roundness)
-    {
-        var image = UiBuild.Fill(parent, name, colour).GetComponent<UiImage>()!;
-        image.Roundness = roundness;
-        image.RaycastTarget = false;
-        return image;
-    }
-
-    private static UiImage Radial(UiImage image, bool clockwise)
-    {
-        image.FillMethod = UiFillMethod.Radial360;
-        image.FillOrigin = UiFillOrigin.Top;
-        image.FillClockwise = clockwise;
-        return image;
     }
 
     /// <summary>"SrsSniper" as "Srs Sniper": a space before each capital that follows a small letter.</summary>

@@ -270,4 +270,181 @@ public class GameControllerTests
         f.StepSeconds(0.24f);
         Assert.False(f.Input.reloadPress);
     }
+    [Theory]
+    [InlineData(99)]
+    [InlineData(-4)]
+    public void A_stored_gun_outside_the_guns_is_gun_0_for_the_screens_too(int stored)
+    {
+        var f = MissionFixture.Start(1, store => store.SetInt(StoredKeys.SelectedGunIndex, stored));
+        f.Step();
+
+        Assert.Equal(1, f.Game.playerWeapons!.currentWeapon);
+        var gun = f.Game.weapons[0];
+        Assert.Equal($"{gun.bulletsLeft}/{gun.bulletsPerClip}", f.Ui.ammoText.Text);
+        // Gun 0 is not one of the heavy guns: the player keeps the choice of shooting mode.
+        Assert.Equal("", f.Store.GetString(StoredKeys.IsManualShoot, ""));
+        Assert.True(f.Ui.autoAimBtn.SceneObject.ActiveSelf);
+        Assert.True(f.Ui.isAutoAim);
+        Assert.False(f.Ui.fireButton.ActiveSelf);
+        var error = Assert.Single(f.Lines, l => l.Level == LogLevel.Error);
+        Assert.Contains($"stored gun {stored}", error.Message);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_grenade_armed_on_the_fire_button_spends_one_and_none_is_armed_from_an_empty_stock(int stock)
+    {
+        var f = MissionFixture.Start(6, store => store.SetInt(StoredKeys.Grenades, stock));
+        f.StartPlay();
+        for (var left = stock - 1; left >= 0; left--)
+        {
+            f.Game.selectBomb(1);
+            Assert.True(f.Game.ThrowableArmed);
+            f.Step(2);
+            f.Game.onFireBtnDown();
+            f.Game.onFireBtnUp();
+            f.Step(2);
+            Assert.Equal(left, f.Store.GetInt(StoredKeys.Grenades, 0));
+            Assert.Equal(left.ToString(), f.Ui.grenadeCountText.Text);
+        }
+
+        // The stock is spent: nothing arms, and the fire button fires the gun.
+        f.Game.selectBomb(1);
+        Assert.False(f.Game.ThrowableArmed);
+        Assert.False(f.Input.grenadeHold);
+        f.Game.onFireBtnDown();
+        Assert.True(f.Input.fireHold);
+        Assert.Equal(0, f.Store.GetInt(StoredKeys.Grenades, 0));
+    }
+
+    [Fact]
+    public void A_grenade_armed_while_the_grenade_button_throws_the_last_is_not_thrown_again()
+    {
+        var f = MissionFixture.Start(6, store => store.SetInt(StoredKeys.Grenades, 1));
+        f.StartPlay();
+        f.Game.selectBomb(1);
+        f.Game.throughGrenade(true);
+        f.Step(2);
+        f.Game.throughGrenade(false);
+        f.Step(2);
+        Assert.Equal(0, f.Store.GetInt(StoredKeys.Grenades, 0));
+
+        f.Game.onFireBtnDown();
+        Assert.Equal(0, f.Store.GetInt(StoredKeys.Grenades, 0));
+        Assert.False(f.Game.ThrowableArmed);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Taking_the_players_input_stops_the_walk_and_run_buttons_at_once(bool running)
+    {
+        var f = MissionFixture.Start(1);
+        f.StartPlay();
+        if (running)
+            f.Moves.runBtnPressed();
+        else
+            f.Moves.walkBtnPreseed();
+        f.Step(5);
+        Assert.Equal(1f, f.Input.moveY);
+
+        f.Game.takePlayerInput();
+        f.Step();
+        Assert.Equal(0f, f.Input.moveY);
+        Assert.Equal(0f, f.Moves.ButtonForward);
+        Assert.False(f.Input.sprintHold);
+        Assert.False(f.Ui.hudParent.ActiveSelf);
+        Assert.Equal(MissionMode.Cutscene, f.Game.Mode);
+    }
+
+    [Fact]
+    public void The_double_reward_is_offered_only_where_something_can_show_the_video()
+    {
+        var f = MissionFixture.Start(1);
+        f.Game.setMissionCompleted();
+        f.StepUntil(() => f.Ui.buttonParent.ActiveSelf, 20f);
+        Assert.False(f.Ui.doubleRewardBtn.SceneObject.ActiveInHierarchy);
+        Assert.True(f.Screens.MissionComplete.continueBtn.SceneObject.ActiveInHierarchy);
+
+        var g = MissionFixture.Start(1);
+        var asked = 0;
+        g.Game.showRewardedVideo = () => asked++;
+        g.Game.setMissionCompleted();
+        g.StepUntil(() => g.Ui.buttonParent.ActiveSelf, 20f);
+        Assert.True(g.Ui.doubleRewardBtn.SceneObject.ActiveInHierarchy);
+        g.Ui.doubleRewardBtn.OnClick.Invoke();
+        Assert.Equal(1, asked);
+    }
+
+    [Fact]
+    public void The_mode_follows_the_mission_from_the_briefing_to_its_end()
+    {
+        var f = MissionFixture.Start(1);
+        var modes = new List<MissionMode> { f.Game.Mode };
+        f.StartPlay();
+        modes.Add(f.Game.Mode);
+        foreach (var step in new Action[]
+        {
+            f.Game.pauseGameOnClick, f.Game.resumeGameOnclick,
+            () => f.Game.openMap(0), f.Game.closeMap,
+            () => f.Game.openMap(-1), f.Game.closeMap,
+            f.Game.showHintMenu, f.Game.showHintOnClick, f.Game.hintGotItOnClick,
+            f.Game.setGameOver,
+            // Once ended, nothing reopens play.
+            f.Game.pauseGameOnClick, f.Game.resumeGameOnclick,
+        })
+        {
+            step();
+            modes.Add(f.Game.Mode);
+        }
+        Assert.Equal(new[]
+        {
+            MissionMode.Briefing, MissionMode.Playing,
+            MissionMode.Paused, MissionMode.Playing,
+            MissionMode.Map, MissionMode.Playing,
+            MissionMode.Map, MissionMode.Playing,
+            MissionMode.Hint, MissionMode.Hint, MissionMode.Playing,
+            MissionMode.Ended,
+            MissionMode.Ended, MissionMode.Ended,
+        }, modes);
+        Assert.Equal(MissionOutcome.Failed, f.Game.Outcome);
+    }
+
+    [Fact]
+    public void A_won_mission_is_cleared_only_once_its_reward_is_counted_and_paid()
+    {
+        var f = MissionFixture.Start(2);
+        f.Level.enemiesKilled = 2;
+        f.Step();
+        f.Game.setMissionCompleted();
+        Assert.Equal(MissionMode.Ended, f.Game.Mode);
+        f.StepUntil(() => f.Ui.totalRewardParent.ActiveSelf, 10f);
+        Assert.Equal(MissionOutcome.Open, f.Game.Outcome);
+        Assert.Equal(0, f.Store.GetInt(StoredKeys.Dollars, 0));
+        Assert.Equal(0, f.Store.GetInt(StoredKeys.LevelsCleared, 0));
+
+        f.StepUntil(() => f.Game.Outcome == MissionOutcome.Cleared, 20f);
+        Assert.True(f.Ui.buttonParent.ActiveSelf);
+        Assert.Equal(250, f.Store.GetInt(StoredKeys.Dollars, 0));
+        Assert.Equal(2, f.Store.GetInt(StoredKeys.LevelsCleared, 0));
+    }
+
+    [Fact]
+    public void Saving_the_hostages_freezes_the_game_and_records_the_mission_without_pay()
+    {
+        var f = MissionFixture.Start(3, store => store.SetInt(StoredKeys.LevelsCleared, 1));
+        f.StartPlay();
+        f.Game.setHostageLevelCompleted();
+        Assert.True(f.Ui.hostageLevelCompleteParent.ActiveSelf);
+        Assert.False(f.Ui.hudParent.ActiveSelf);
+        Assert.Equal(0f, f.Engine.Time.TimeScale);
+        Assert.Equal(3, f.Store.GetInt(StoredKeys.LevelsCleared, 0));
+        Assert.Equal(0, f.Store.GetInt(StoredKeys.Dollars, 0));
+        Assert.Equal(MissionOutcome.Cleared, f.Game.Outcome);
+        // A later loss changes nothing.
+        f.Game.setGameOver();
+        Assert.False(f.Ui.gameOverParent.ActiveSelf);
+        Assert.Equal(0, Globals.levelsFailedOnTrot);
+    }
 }

@@ -6,9 +6,10 @@ using Breachline.Kit;
 namespace Breachline.Game.Tests.mission;
 
 /// <summary>
-/// A small gameplay scene: a floor, the kit player with the store's guns, a bare set of
-/// screens, the controllers, and a few levels with soldiers standing far off in a line.
-/// Just enough of "new" to run the mission rules on a fixed clock.
+/// A small gameplay scene: a floor, the kit player with the store's guns, the game's own
+/// screens connected as the scene connects them, the controllers, and a few levels with
+/// soldiers standing far off in a line. Just enough of "new" to run the mission rules on a
+/// fixed clock.
 /// </summary>
 internal sealed class MissionFixture
 {
@@ -18,24 +19,36 @@ internal sealed class MissionFixture
     public GameController Game { get; private set; } = null!;
     public UIController Ui { get; private set; } = null!;
     public KitPlayer Player { get; private set; } = null!;
-    public KitMinimap Map { get; private set; } = null!;
+    public MissionScreens Screens { get; private set; } = null!;
+    public MobleInputController Moves { get; private set; } = null!;
+    public KitMinimap Map => Game.allMiniMaps[0];
     public List<LevelController> Levels { get; } = new();
+
+    /// <summary>Every log line of the run.</summary>
+    public List<LogLine> Lines { get; }
 
     public KeyValueStore Store => Engine.Store;
     public LevelController Level => Game.level!;
     public KitInput Input => Player.GetComponent<KitInput>()!;
 
-    private MissionFixture(GameEngine engine) => Engine = engine;
+    private MissionFixture(GameEngine engine)
+    {
+        Engine = engine;
+        Lines = engine.Log.Capture();
+    }
 
-    /// <summary>Boot into the fixture at a mission, after the store has been prepared.</summary>
-    public static MissionFixture Start(int mission, Action<KeyValueStore>? prepare = null, int soldiersPerLevel = 3, int killTarget = 3)
+    /// <summary>
+    /// Boot into the fixture at a mission, after the store has been prepared; what is given
+    /// as <paramref name="beforeConnect"/> gets the screens between their building and their connecting.
+    /// </summary>
+    public static MissionFixture Start(int mission, Action<KeyValueStore>? prepare = null, int soldiersPerLevel = 3, int killTarget = 3, Action<MissionScreens>? beforeConnect = null)
     {
         var engine = new GameEngine(5);
         engine.Log.ToStandardError = false;
         prepare?.Invoke(engine.Store);
         var fixture = new MissionFixture(engine);
         Assert.True(GameBoot.Install(engine, new GameLaunch(Mission: mission)));
-        engine.Scenes.Add(SceneName, scene => fixture.Build(scene, soldiersPerLevel, killTarget));
+        engine.Scenes.Add(SceneName, scene => fixture.Build(scene, mission, soldiersPerLevel, killTarget, beforeConnect));
         engine.Scenes.LoadScene(SceneName);
         engine.Step(0.02f);
         Assert.Equal(SceneName, engine.ActiveScene.Name);
@@ -69,7 +82,7 @@ internal sealed class MissionFixture
         return t;
     }
 
-    private void Build(Scene scene, int soldiersPerLevel, int killTarget)
+    private void Build(Scene scene, int mission, int soldiersPerLevel, int killTarget, Action<MissionScreens>? beforeConnect)
     {
         var floor = scene.Create("Floor");
         floor.Transform.Position = new Vector3(0, -0.5f, 0);
@@ -81,88 +94,16 @@ internal sealed class MissionFixture
         Player.bulletMask = Layers.PlayerShots;
         var inventory = KitWeaponsBuilder.Equip(Player.SceneObject, KitGuns.ToKit(GunCatalog.Load(GameContent.Directory)), firstGun: 0);
 
-        var canvas = scene.Create("Canvas");
-        canvas.AddComponent<UiCanvas>();
-        SceneObject Panel(string name, bool shown = false)
-        {
-            var obj = scene.Create(name, canvas.Transform);
-            obj.AddComponent<UiRect>();
-            obj.SetActive(shown);
-            return obj;
-        }
-        UiText Text(string name, SceneObject? parent = null)
-        {
-            var obj = scene.Create(name, (parent ?? canvas).Transform);
-            obj.AddComponent<UiRect>();
-            return obj.AddComponent<UiText>();
-        }
-        UiButton Button(string name)
-        {
-            var obj = scene.Create(name, canvas.Transform);
-            obj.AddComponent<UiRect>();
-            obj.AddComponent<UiImage>();
-            return obj.AddComponent<UiButton>();
-        }
-
-        // A map view is a screen of its own: opening it shows its whole root.
-        var mapRoot = scene.Create("MapCanvas");
-        mapRoot.AddComponent<UiCanvas>();
-        var mapPanel = scene.Create("Map", mapRoot.Transform);
-        mapPanel.AddComponent<UiRect>();
-        Map = mapPanel.AddComponent<KitMinimap>();
-        mapRoot.SetActive(false);
-        Map.follow = Player.Transform;
-
+        Screens = MissionScreens.Build(scene, mission);
         var uiObject = scene.Create("UIController");
         uiObject.AddComponent<AudioSource>();
         uiObject.AddComponent<AudioSource>();
         var ui = uiObject.AddComponent<UIController>();
-        ui.hudParent = Panel("HUD");
-        ui.levelStartParent = Panel("Start", shown: true);
-        ui.startMissionBtn = Panel("StartButton");
-        ui.missionCompleteParent = Panel("MissionComplete");
-        ui.gameOverParent = Panel("GameOver");
-        ui.hintMenuParent = Panel("Hint");
-        ui.hintBtnObj = Panel("HintReveal", shown: true);
-        ui.hintDeatilObj = Panel("HintDetail");
-        ui.hintDetailText = Text("HintText");
-        ui.missionDetailText = Text("Briefing");
-        ui.levelClearHeading = Panel("Heading");
-        ui.enemiesKilledRow = Panel("KillsRow");
-        ui.headShotsRow = Panel("HeadShotsRow");
-        ui.healtBonusRow = Panel("HealthRow");
-        ui.buttonParent = Panel("Buttons");
-        ui.totalRewardParent = Panel("Total");
-        ui.totalRewardText = Text("TotalText");
-        ui.enemiesKilledVal = Text("KillsVal");
-        ui.headShotsVal = Text("HeadShotsVal");
-        ui.healthRemainingVal = Text("HealthVal");
-        ui.enemiesKilledBonus = Text("KillsBonus");
-        ui.headShotsBonus = Text("HeadShotsBonus");
-        ui.healthRemainingBonus = Text("HealthBonus");
-        ui.centerLine = Panel("Line");
-        ui.loadingScreen = Panel("Loading");
-        ui.flashbangBtn = Panel("FlashbangButton", shown: true);
-        ui.grenadeBtn = Panel("GrenadeButton", shown: true);
-        ui.flashBangInstructionPopup = Panel("FlashInstructions");
-        ui.ammoText = Text("Ammo");
-        ui.ammoFillImage = Panel("AmmoBar", shown: true).AddComponent<UiImage>();
-        ui.HPText = Text("HP");
-        ui.grenadeCountText = Text("Grenades");
-        ui.flashbangCountText = Text("Flashbangs");
-        ui.headShotEffect = Panel("HeadShot");
-        ui.pauseMenuParent = Panel("Pause");
-        ui.doubleRewardBtn = Button("DoubleReward");
-        ui.autoAimBtn = Button("ShootingMode");
-        ui.fireButton = Panel("Fire");
-        ui.autoShoot = UiSprite.FromIcon(IconId.AutoShoot);
-        ui.notAutoShoot = UiSprite.FromIcon(IconId.ManualShoot);
-        ui.enemyCount = Text("EnemiesLeft");
-        ui.kitLook = Player.GetComponent<KitLook>();
         Ui = ui;
 
         var controls = scene.Create("Controls").AddComponent<MobleInputController>();
         controls.input = Player.GetComponent<KitInput>();
+        Moves = controls;
 
         var levels = new List<SceneObject>();
         for (var n = 0; n < 3; n++)
@@ -198,18 +139,13 @@ internal sealed class MissionFixture
         game.input = controls;
         game.mainPlayer = Player.Transform;
         game.fpsPlayer = Player.Transform;
-        game.ui = ui;
         game.levels = levels.ToArray();
         game.music = music;
         game.deathClips = [clips.Get(GameSounds.Death1)!, clips.Get(GameSounds.Death2)!];
-        game.allMiniMaps = [Map];
-        game.noMap = Panel("NoMap");
-        game.mapBtn = Panel("MapButton", shown: true);
-        game.noMapBtn = Panel("NoMapButton");
-        game.shootBtn = ui.fireButton;
         game._fpsPlayer = Player;
-        ui.gc = game;
         Game = game;
+        beforeConnect?.Invoke(Screens);
+        Screens.Connect(new MissionControllers(game, ui, controls, Player));
     }
 }
 
@@ -218,10 +154,11 @@ internal static class MissionFixtureSteps
     /// <summary>Wait out the briefing and press start, as a player would.</summary>
     public static void StartPlay(this MissionFixture f)
     {
-        f.StepUntil(() => f.Ui.startMissionBtn!.ActiveSelf, 6f);
+        f.StepUntil(() => f.Ui.ReadyStartButton is not null, 6f);
         f.Game.startMissionOnClick();
         f.Step(2);
-        Assert.True(f.Ui.hudParent!.ActiveSelf);
-        Assert.False(f.Ui.levelStartParent!.ActiveSelf);
+        Assert.True(f.Ui.hudParent.ActiveSelf);
+        Assert.False(f.Ui.levelStartParent.ActiveSelf);
+        Assert.Equal(MissionMode.Playing, f.Game.Mode);
     }
 }

@@ -55,7 +55,7 @@ public class UIControllerTests
     public void Toggling_the_shooting_mode_twice_returns_to_the_first_mode_and_icon()
     {
         var f = MissionFixture.Start(1);
-        var icon = f.Ui.autoAimBtn!.GetComponent<UiImage>()!;
+        var icon = f.Ui.autoAimIcon;
         Assert.True(f.Ui.isAutoAim);
         Assert.Same(f.Ui.autoShoot, icon.Sprite);
         Assert.False(f.Ui.fireButton!.ActiveSelf);
@@ -71,16 +71,14 @@ public class UIControllerTests
         Assert.True(f.Ui.isAutoAim);
         Assert.Same(f.Ui.autoShoot, icon.Sprite);
         Assert.False(f.Ui.fireButton.ActiveSelf);
+        // The icon changes, not the button's plate under it.
+        Assert.Null(f.Ui.autoAimBtn.GetComponent<UiImage>()!.Sprite);
     }
 
     [Fact]
     public void The_pause_menu_switches_sound_and_stores_the_sensitivity_for_the_look()
     {
         var f = MissionFixture.Start(1);
-        f.Ui.soundsOn = UiSprite.FromIcon(IconId.SoundOn);
-        f.Ui.soundsOff = UiSprite.FromIcon(IconId.SoundOff);
-        f.Ui.soundsImg = f.Ui.hudParent!.AddComponent<UiImage>();
-        f.Ui.sensitivityslider = f.Ui.pauseMenuParent!.AddComponent<UiSlider>();
         var audio = f.Engine.GetSystem<AudioSystem>()!;
 
         f.Ui.soundsBtnOnClick();
@@ -90,8 +88,8 @@ public class UIControllerTests
         f.Ui.soundsBtnOnClick();
         Assert.Equal(1f, audio.MasterVolume);
 
+        // Moving the slider is what stores it.
         f.Ui.sensitivityslider.Value = 1f;
-        f.Ui.sensitivitySliderOnClick();
         Assert.Equal(1f, f.Store.GetFloat(StoredKeys.Sensitivity, 0f));
         Assert.Equal(1f, f.Store.GetFloat(StoredKeys.MySliderValue, 0f));
         Assert.Equal(3f, f.Ui.kitLook!.sensitivity, 4);
@@ -122,5 +120,28 @@ public class UIControllerTests
         f.Ui.updateAmmoInfo(7, 30);
         Assert.Equal("7/30", f.Ui.ammoText.Text);
         Assert.Equal(7f / 30f, f.Ui.ammoFillImage.FillAmount, 5);
+    }
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_hint_shows_a_countdown_only_where_the_mission_asked_for_one_and_GOT_IT_leaves_none_behind(bool asked)
+    {
+        var f = MissionFixture.Start(1);
+        f.StartPlay();
+        // No countdown of its own: what it shows is the running mission's.
+        Assert.Equal("", f.Screens.Countdown.timerText.Text);
+        if (asked)
+            f.Ui.showCountdown();
+        f.Game.showHintMenu();
+        Assert.True(f.Ui.hintMenuParent.ActiveSelf);
+        Assert.Equal(asked, f.Ui.timerObj.ActiveSelf);
+        f.Game.showHintOnClick();
+        f.Game.hintGotItOnClick();
+        Assert.True(f.Ui.hudParent.ActiveSelf);
+        Assert.Equal(asked, f.Ui.timerObj.ActiveSelf);
+
+        f.Ui.hideCountdown();
+        f.Game.showHintMenu();
+        Assert.False(f.Ui.timerObj.ActiveSelf);
     }
 }

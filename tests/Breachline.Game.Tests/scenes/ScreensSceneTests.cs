@@ -17,12 +17,17 @@ public class ScreensSceneTests
             engine.Step(0.02f);
         Assert.Equal("Screens", engine.ActiveScene.Name);
         Assert.Equal(0, engine.Log.ErrorCount);
-        var canvas = engine.Find(GameplayScreens.CanvasName)!.Transform;
         var shown = new List<string>();
-        for (var i = 0; i < canvas.ChildCount; i++)
+        // The map is a canvas of its own over the others, found only while it shows.
+        foreach (var name in new[] { MissionScreens.CanvasName, "MapCanvas" })
         {
-            if (canvas.GetChild(i).SceneObject.ActiveSelf)
-                shown.Add(canvas.GetChild(i).SceneObject.Name);
+            if (engine.Find(name) is not { } canvas)
+                continue;
+            for (var i = 0; i < canvas.Transform.ChildCount; i++)
+            {
+                if (canvas.Transform.GetChild(i).SceneObject.ActiveSelf)
+                    shown.Add(canvas.Transform.GetChild(i).SceneObject.Name);
+            }
         }
         return string.Join(", ", shown);
     }

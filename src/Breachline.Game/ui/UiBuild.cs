@@ -3,9 +3,16 @@ using Breachline.Engine;
 
 namespace Breachline.Game;
 
-/// <summary>Short-hands for laying out screens in scene builders.</summary>
+/// <summary>
+/// The game's one palette and the primitives every screen is laid out with: canvases, boxes
+/// pinned to an anchor or placed by their top-left corner, labels, icons, buttons, outlines
+/// and bars. The composed pieces (cards, round buttons, badges, sliders…) are
+/// <see cref="UiWidgets"/>, made of these.
+/// </summary>
 internal static class UiBuild
 {
+    // --- palette --------------------------------------------------------------------------
+
     public static readonly Rgba Night = new(14, 22, 33);
     public static readonly Rgba Steel = new(32, 44, 60);
     public static readonly Rgba Accent = new(242, 163, 58);
@@ -14,6 +21,46 @@ internal static class UiBuild
     public static readonly Rgba Alarm = new(232, 74, 62);
     public static readonly Rgba Gold = new(246, 200, 60);
     public static readonly Rgba Grass = new(92, 196, 110);
+    public static readonly Rgba Sky = new(84, 156, 236);
+
+    /// <summary>What HUD plates and controls stand on: night, see-through, so play shows behind them.</summary>
+    public static readonly Rgba Plate = Night.WithAlpha(0.62f);
+
+    /// <summary>The rim round a HUD control; it lights in <see cref="Accent"/> while held.</summary>
+    public static readonly Rgba Ring = Paper.WithAlpha(0.5f);
+
+    /// <summary>Behind a screen that stops play: darkens it and takes every touch meant for it.</summary>
+    public static readonly Rgba Dim = new(6, 10, 16, 200);
+
+    public static readonly Rgba CardFace = new(24, 34, 48, 248);
+    public static readonly Rgba CardEdge = Paper.WithAlpha(0.08f);
+    public static readonly Rgba CardShadow = new(0, 0, 0, 90);
+
+    /// <summary>A recess in a card: a bar's track, a text box, the map's frame.</summary>
+    public static readonly Rgba Well = new(12, 18, 27, 230);
+
+    /// <summary>The plate of a button that is not the way on (home, restart, a setting).</summary>
+    public static readonly Rgba Secondary = new(52, 68, 90);
+
+    // The reference sheet's own surfaces: a backdrop fading down, its cards, their tiles and tracks.
+    public static readonly Rgba SheetTop = new(22, 33, 48);
+    public static readonly Rgba SheetBottom = new(9, 14, 21);
+    public static readonly Rgba SheetCard = new(29, 40, 56);
+    public static readonly Rgba SheetTile = new(40, 55, 75);
+    public static readonly Rgba SheetTrack = new(15, 22, 32);
+
+    // --- anchors --------------------------------------------------------------------------
+
+    public static Vector2 Centre => new(0.5f, 0.5f);
+    public static Vector2 Top => new(0.5f, 1f);
+    public static Vector2 Bottom => new(0.5f, 0f);
+    public static Vector2 Left => new(0f, 0.5f);
+    public static Vector2 Right => new(1f, 0.5f);
+    public static Vector2 TopLeft => new(0f, 1f);
+    public static Vector2 TopRight => new(1f, 1f);
+    public static Vector2 BottomRight => new(1f, 0f);
+
+    // --- primitives -----------------------------------------------------------------------
 
     public static UiCanvas Canvas(Scene scene, string name, int sortOrder = 0)
     {
@@ -36,6 +83,10 @@ internal static class UiBuild
         return obj;
     }
 
+    /// <summary>A box by its top-left corner inside its parent, y counted downwards as on a sheet of paper.</summary>
+    public static SceneObject At(Transform parent, string name, float x, float y, float w, float h, Rgba? colour = null, float roundness = 0f) =>
+        Box(parent, name, TopLeft, new Vector2(x, -y), new Vector2(w, h), colour, roundness);
+
     /// <summary>A box filling its parent, inset by a margin.</summary>
     public static SceneObject Fill(Transform parent, string name, Rgba? colour = null, float margin = 0f)
     {
@@ -43,6 +94,17 @@ internal static class UiBuild
         obj.AddComponent<UiRect>().Stretch(margin);
         if (colour is { } c)
             obj.AddComponent<UiImage>().Colour = c;
+        return obj;
+    }
+
+    /// <summary>
+    /// A box whose centre sits at an offset from an anchor of its parent. Its pivot is its
+    /// middle, so a scale reveal grows it from there rather than from a corner.
+    /// </summary>
+    public static SceneObject Pin(Transform parent, string name, Vector2 anchor, Vector2 centre, Vector2 size, Rgba? colour = null, float roundness = 0f)
+    {
+        var obj = Box(parent, name, anchor, centre, size, colour, roundness);
+        obj.GetComponent<UiRect>()!.Pivot = Centre;
         return obj;
     }
 
@@ -58,24 +120,6 @@ internal static class UiBuild
         return label;
     }
 
-    public static Vector2 Centre => new(0.5f, 0.5f);
-    public static Vector2 Top => new(0.5f, 1f);
-    public static Vector2 Bottom => new(0.5f, 0f);
-    public static Vector2 TopLeft => new(0f, 1f);
-    public static Vector2 TopRight => new(1f, 1f);
-    public static Vector2 BottomRight => new(1f, 0f);
-
-    /// <summary>
-    /// A box whose centre sits at an offset from an anchor of its parent. Its pivot is its
-    /// middle, so a scale reveal grows it from there rather than from a corner.
-    /// </summary>
-    public static SceneObject Pin(Transform parent, string name, Vector2 anchor, Vector2 centre, Vector2 size, Rgba? colour = null, float roundness = 0f)
-    {
-        var obj = Box(parent, name, anchor, centre, size, colour, roundness);
-        obj.GetComponent<UiRect>()!.Pivot = Centre;
-        return obj;
-    }
-
     /// <summary>A label centred at an offset from an anchor, with the shadow that keeps it readable over scenery.</summary>
     public static UiText Text(Transform parent, string name, string text, Vector2 anchor, Vector2 centre, Vector2 size, float fontSize, Rgba colour, TextAnchor alignment = TextAnchor.MiddleCenter, bool bold = true)
     {
@@ -86,9 +130,13 @@ internal static class UiBuild
     }
 
     /// <summary>An icon of our set, keeping its proportions, that touches pass through.</summary>
-    public static UiImage Icon(Transform parent, string name, IconId icon, Vector2 anchor, Vector2 centre, Vector2 size, Rgba colour)
+    public static UiImage Icon(Transform parent, string name, IconId icon, Vector2 anchor, Vector2 centre, Vector2 size, Rgba colour) =>
+        IconOn(Pin(parent, name, anchor, centre, size, colour), icon);
+
+    /// <summary>Turn a placed, coloured box into an icon of our set that touches pass through.</summary>
+    public static UiImage IconOn(SceneObject box, IconId icon)
     {
-        var image = Pin(parent, name, anchor, centre, size, colour).GetComponent<UiImage>()!;
+        var image = box.GetComponent<UiImage>()!;
         image.Sprite = UiSprite.FromIcon(icon);
         image.PreserveAspect = true;
         image.RaycastTarget = false;
@@ -112,6 +160,23 @@ internal static class UiBuild
         if (obj.GetComponent<UiImage>() is { } image)
             image.RaycastTarget = false;
         return obj;
+    }
+
+    /// <summary>A ring drawn round the inside of its parent: a rim, an edge, a held marker.</summary>
+    public static UiImage Outline(Transform parent, string name, Rgba colour, float roundness, float width)
+    {
+        var image = Quiet(Fill(parent, name, colour)).GetComponent<UiImage>()!;
+        image.Roundness = roundness;
+        image.Outline = width;
+        return image;
+    }
+
+    /// <summary>What fills a track (ammo, health, loading): its parent's shape, inset a little so the track shows round it.</summary>
+    public static UiImage FillBar(Transform track, string name, Rgba colour, float roundness = 1f, float inset = 0f)
+    {
+        var image = Quiet(Fill(track, name, colour, margin: inset)).GetComponent<UiImage>()!;
+        image.Roundness = roundness;
+        return image;
     }
 
     /// <summary>A rounded bar across the middle of its parent, as thick as asked: a slider's track or fill.</summary>
