@@ -9,7 +9,7 @@ public class MissionPosesTests
     public void Seated_tied_pose_rests_the_feet_on_the_floor_at_chair_height()
     {
         var (engine, rig) = Showing(MissionPoses.Tied);
-        Step(engine, 20);
+        engine.StepFrames(20);
 
         Assert.InRange(rig.GetLimb(BodyPart.Hips).Position.Y, 0.45f, 0.65f);
         Assert.InRange(MathF.Min(Bottom(rig, BodyPart.LeftFoot), Bottom(rig, BodyPart.RightFoot)), -0.01f, 0.02f);
@@ -21,13 +21,14 @@ public class MissionPosesTests
     public void Flashed_pose_brings_the_hands_up_to_the_face()
     {
         var (engine, rig) = Showing(MissionPoses.Flashed);
-        for (var i = 0; i < 75; i++)
+        var frame = 0;
+        new FixedStep(engine, afterFrame: () =>
         {
-            Step(engine, 1);
             var head = rig.GetLimb(BodyPart.Head).Position + rig.GetLimb(BodyPart.Head).Up * 0.11f;
             foreach (var hand in new[] { BodyPart.LeftHand, BodyPart.RightHand })
-                Assert.True(Vector3.Distance(rig.GetLimb(hand).Position, head) < 0.35f, $"{hand} is away from the face at frame {i}");
-        }
+                Assert.True(Vector3.Distance(rig.GetLimb(hand).Position, head) < 0.35f, $"{hand} is away from the face at frame {frame}");
+            frame++;
+        }).Frames(75);
     }
 
     /// <summary>A rig off the origin and turned, its only state showing the pose.</summary>
@@ -43,12 +44,6 @@ public class MissionPosesTests
         obj.Transform.Rotation = Mathx.Euler(0f, 90f, 0f);
         obj.AddComponent<Animator>().Controller = controller;
         return (engine, RigBuilder.Build(obj));
-    }
-
-    private static void Step(GameEngine engine, int frames)
-    {
-        for (var i = 0; i < frames; i++)
-            engine.Step(0.02f);
     }
 
     /// <summary>The lowest corner of a drawn part's box, in world height.</summary>

@@ -19,15 +19,9 @@ public class AutoplayTests
         return engine;
     }
 
-    private static void RunUntilQuit(GameEngine engine, int frameLimit, Action<int>? eachFrame = null)
-    {
-        for (var frame = 0; frame < frameLimit && !engine.App.QuitRequested; frame++)
-        {
-            eachFrame?.Invoke(frame);
-            engine.Step(Frame);
-        }
-        Assert.True(engine.App.QuitRequested, $"the bot had not finished after {frameLimit} frames");
-    }
+    /// <param name="afterFrame">What a test notes or does between one frame and the next.</param>
+    private static void RunUntilQuit(GameEngine engine, int frameLimit, Action? afterFrame = null) =>
+        new FixedStep(engine, Frame, afterFrame).Until(() => engine.App.QuitRequested, frameLimit, "the bot to end its run");
 
     [Fact]
     public void The_bot_clears_mission_1_from_a_fresh_save_and_the_store_keeps_the_pay()
@@ -50,7 +44,7 @@ public class AutoplayTests
     {
         var engine = Boot(1, touch: true, prepare: s => s.SetString(StoredKeys.IsManualShoot, StoredKeys.ManualShootYes));
         int stickFrames = 0, lookFrames = 0, fireFrames = 0, keyFrames = 0, bothFrames = 0;
-        RunUntilQuit(engine, 60 * 300, _ =>
+        RunUntilQuit(engine, 60 * 300, () =>
         {
             if (GameController.instance is not { ui.hudParent.ActiveInHierarchy: true } game)
                 return;
@@ -88,7 +82,7 @@ public class AutoplayTests
     public void A_lost_mission_ends_the_run_with_1_and_pays_nothing()
     {
         var engine = Boot(1);
-        RunUntilQuit(engine, 60 * 60, frame =>
+        RunUntilQuit(engine, 60 * 60, () =>
         {
             if (GameController.instance is { ui.hudParent.ActiveSelf: true } game)
                 game._fpsPlayer!.ApplyDamage(1000f, null, false);

@@ -9,7 +9,7 @@ public class HUDTextEffectControllerTests
     private const float Frame = 0.02f;
 
     /// <summary>A notice on a canvas, built hidden the way the HUD builds it, with a click as its sound.</summary>
-    private sealed class Notice
+    private sealed class Notice : IFixedStepRig
     {
         public Notice(bool withSound = false)
         {
@@ -34,10 +34,13 @@ public class HUDTextEffectControllerTests
                 Effect = Object.AddComponent<HUDTextEffectController>();
                 Object.SetActive(false);
             }
-            Engine.Step(Frame);
+            Steps = new FixedStep(Engine, Frame);
+            this.Step();
         }
 
         public GameEngine Engine { get; }
+
+        public FixedStep Steps { get; }
 
         public SceneObject Object { get; }
 
@@ -50,12 +53,6 @@ public class HUDTextEffectControllerTests
         public HUDTextEffectController Effect { get; }
 
         public float Y => Rect.AnchoredPosition.Y;
-
-        public void Run(float seconds)
-        {
-            for (var i = 0; i < (int)MathF.Round(seconds / Frame); i++)
-                Engine.Step(Frame);
-        }
     }
 
     public static TheoryData<float, bool, bool> Timeline => new()
@@ -74,7 +71,7 @@ public class HUDTextEffectControllerTests
     {
         var notice = new Notice();
         notice.Object.SetActive(true);
-        notice.Run(seconds);
+        notice.StepSeconds(seconds);
 
         Assert.Equal(visible, notice.Text.Colour.A > 0);
         Assert.Equal(active, notice.Object.ActiveSelf);
@@ -91,14 +88,12 @@ public class HUDTextEffectControllerTests
         notice.Object.SetActive(true);
         var last = notice.Y;
         Assert.InRange(last, 50f, 54f);
-        var frames = 0;
-        while (notice.Object.ActiveSelf && frames < 200)
+        var rising = new FixedStep(notice.Engine, Frame, afterFrame: () =>
         {
-            notice.Engine.Step(Frame);
-            frames++;
-            Assert.True(notice.Y > last || !notice.Object.ActiveSelf, $"no rise at frame {frames}");
+            Assert.True(notice.Y > last || !notice.Object.ActiveSelf, $"no rise from {last} to {notice.Y}");
             last = notice.Y;
-        }
+        });
+        var frames = rising.Until(() => !notice.Object.ActiveSelf, 200);
         Assert.InRange(frames * Frame, 1.3f, 1.5f);
         Assert.True(notice.Y >= HUDTextEffectController.EndY);
     }
@@ -110,7 +105,7 @@ public class HUDTextEffectControllerTests
     {
         var notice = new Notice(withSound: true);
         notice.Object.SetActive(true);
-        notice.Run(0.6f);
+        notice.StepSeconds(0.6f);
         Assert.True(notice.Y > 100f);
 
         if (wholeObject)
@@ -128,9 +123,9 @@ public class HUDTextEffectControllerTests
         Assert.True(notice.Text.Colour.A > 240, $"alpha {notice.Text.Colour.A}");
         Assert.True(notice.Sound!.IsPlaying);
 
-        notice.Run(1.3f);
+        notice.StepSeconds(1.3f);
         Assert.True(notice.Object.ActiveSelf, "a leftover rise finished the second showing early");
-        notice.Run(0.2f);
+        notice.StepSeconds(0.2f);
         Assert.False(notice.Object.ActiveSelf);
     }
 
@@ -145,8 +140,7 @@ public class HUDTextEffectControllerTests
         obj.AddComponent<HUDTextEffectController>();
         Assert.Equal(1, engine.Log.ErrorCount);
 
-        for (var i = 0; i < 80; i++)
-            engine.Step(Frame);
+        engine.StepFrames(80, Frame);
         Assert.False(obj.ActiveSelf);
         Assert.Equal(1, engine.Log.ErrorCount);
     }
@@ -156,7 +150,7 @@ public class HUDTextEffectControllerTests
     {
         var notice = new Notice();
         notice.Object.SetActive(true);
-        notice.Run(0.1f);
+        notice.StepSeconds(0.1f);
 
         Assert.Equal(0, Allocations.InSteadyState(() => notice.Engine.Step(Frame), framesPerWindow: 10, windows: 3));
         Assert.True(notice.Object.ActiveSelf, "the notice ended before the measurement did");

@@ -40,9 +40,7 @@ public class SoldierKindTests
         obj.GetComponentsInChildren(zones, includeInactive: true);
         Assert.NotEmpty(zones);
         Assert.All(zones, z => Assert.Equal(Layers.EnemyHitBox, z.SceneObject.Layer));
-        for (var i = 0; i < 500 && Vector3.Distance(obj.Transform.Position, round[1]) > 0.3f; i++)
-            engine.Step(0.02f);
-        Assert.True(Vector3.Distance(obj.Transform.Position, round[1]) <= 0.3f, $"the soldier should walk its round to {round[1]}, but stands at {obj.Transform.Position}");
+        engine.StepUntil(() => Vector3.Distance(obj.Transform.Position, round[1]) <= 0.3f, 500, what: $"the soldier to walk its round to {round[1]}");
         Assert.DoesNotContain(errors, l => l.Level == LogLevel.Error);
     }
 }

@@ -13,28 +13,17 @@ public class StartUpFlowTests
         return engine;
     }
 
-    private static int StepUntil(GameEngine engine, Func<bool> done, int limit)
-    {
-        for (var i = 0; i < limit; i++)
-        {
-            if (done())
-                return i;
-            engine.Step(0.02f);
-        }
-        throw new Xunit.Sdk.XunitException($"not reached within {limit} frames; scene is {engine.ActiveScene.Name}");
-    }
-
     [Fact]
     public void Launch_runs_splash_then_start_up_then_main_menu_by_itself()
     {
         var engine = Boot(new GameLaunch());
         var seen = new List<string>();
-        StepUntil(engine, () =>
+        engine.StepUntil(() =>
         {
             if (seen.Count == 0 || seen[^1] != engine.ActiveScene.Name)
                 seen.Add(engine.ActiveScene.Name);
             return engine.ActiveScene.Name == BuildList.MainMenu;
-        }, 600);
+        }, 600, what: "the main menu");
         Assert.Equal(new[] { "Empty", BuildList.Splash, BuildList.StartUp, BuildList.MainMenu }, seen);
         Assert.Equal(0, engine.Log.ErrorCount);
     }
@@ -47,9 +36,9 @@ public class StartUpFlowTests
         engine.Step(0.02f);
         var text = engine.Find("Percentage")!.GetComponent<UiText>()!;
         var product = engine.Find("GameName")!.GetComponent<UiText>()!;
-        StepUntil(engine, () => engine.Time.GameTime >= 0.98, 100);
+        engine.StepUntil(() => engine.Time.GameTime >= 0.98, 100);
         Assert.Equal(BuildList.StartUp, engine.ActiveScene.Name);
-        StepUntil(engine, () => text.Text == "90 %", 10);
+        engine.StepUntil(() => text.Text == "90 %", 10);
         Assert.Equal("Breachline", product.Text);
         engine.Step(0.02f);
         Assert.Equal(BuildList.MainMenu, engine.ActiveScene.Name);

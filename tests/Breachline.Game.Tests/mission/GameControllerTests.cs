@@ -102,7 +102,7 @@ public class GameControllerTests
         // A later kill calls again; the mission has already ended and pays nothing more.
         f.Game.setMissionCompleted();
         f.Game.setGameOver();
-        f.StepUntil(() => f.Ui.buttonParent!.ActiveSelf, 20f);
+        f.StepUntilWithin(() => f.Ui.buttonParent!.ActiveSelf, 20f);
         f.Step(2);
 
         Assert.Equal("700", f.Ui.enemiesKilledBonus!.Text);
@@ -125,7 +125,7 @@ public class GameControllerTests
         f.Player.hitPoints = 83f;
         f.Step();
         f.Game.setMissionCompleted();
-        f.StepUntil(() => f.Ui.buttonParent!.ActiveSelf, 20f);
+        f.StepUntilWithin(() => f.Ui.buttonParent!.ActiveSelf, 20f);
         Assert.True(f.Ui.doubleRewardBtn!.Interactable);
 
         f.Engine.GetSystem<AdSdk>()!.DeliverReward("rewarded", new AdReward("coins", 1), new AdInfo("rewarded", "test", ""));
@@ -161,7 +161,7 @@ public class GameControllerTests
         var f = MissionFixture.Start(1);
         f.StartPlay();
         f.Player.ApplyDamage(500f, null, false);
-        f.StepUntil(() => f.Game.MissionEnded, 3f);
+        f.StepUntilWithin(() => f.Game.MissionEnded, 3f);
         Assert.True(f.Ui.gameOverParent!.ActiveSelf);
     }
 
@@ -363,7 +363,7 @@ public class GameControllerTests
     {
         var f = MissionFixture.Start(1);
         f.Game.setMissionCompleted();
-        f.StepUntil(() => f.Ui.buttonParent.ActiveSelf, 20f);
+        f.StepUntilWithin(() => f.Ui.buttonParent.ActiveSelf, 20f);
         Assert.False(f.Ui.doubleRewardBtn.SceneObject.ActiveInHierarchy);
         Assert.True(f.Screens.MissionComplete.continueBtn.SceneObject.ActiveInHierarchy);
 
@@ -371,7 +371,7 @@ public class GameControllerTests
         var asked = 0;
         g.Game.showRewardedVideo = () => asked++;
         g.Game.setMissionCompleted();
-        g.StepUntil(() => g.Ui.buttonParent.ActiveSelf, 20f);
+        g.StepUntilWithin(() => g.Ui.buttonParent.ActiveSelf, 20f);
         Assert.True(g.Ui.doubleRewardBtn.SceneObject.ActiveInHierarchy);
         g.Ui.doubleRewardBtn.OnClick.Invoke();
         Assert.Equal(1, asked);
@@ -419,12 +419,12 @@ public class GameControllerTests
         f.Step();
         f.Game.setMissionCompleted();
         Assert.Equal(MissionMode.Ended, f.Game.Mode);
-        f.StepUntil(() => f.Ui.totalRewardParent.ActiveSelf, 10f);
+        f.StepUntilWithin(() => f.Ui.totalRewardParent.ActiveSelf, 10f);
         Assert.Equal(MissionOutcome.Open, f.Game.Outcome);
         Assert.Equal(0, f.Store.GetInt(StoredKeys.Dollars, 0));
         Assert.Equal(0, f.Store.GetInt(StoredKeys.LevelsCleared, 0));
 
-        f.StepUntil(() => f.Game.Outcome == MissionOutcome.Cleared, 20f);
+        f.StepUntilWithin(() => f.Game.Outcome == MissionOutcome.Cleared, 20f);
         Assert.True(f.Ui.buttonParent.ActiveSelf);
         Assert.Equal(250, f.Store.GetInt(StoredKeys.Dollars, 0));
         Assert.Equal(2, f.Store.GetInt(StoredKeys.LevelsCleared, 0));

@@ -9,9 +9,12 @@ namespace Breachline.Game.Tests.mission;
 /// The real gameplay scene on a fixed clock, for driving it as a player does: fingers at
 /// canvas points (the window is the 1280×720 reference, so a canvas unit is a pixel) and keys.
 /// </summary>
-internal sealed class GameplayRun
+internal sealed class GameplayRun : IFixedStepRig
 {
     public const float Dt = 1f / 60f;
+
+    /// <summary>How long the run waits for a screen to come up (10 s of game time).</summary>
+    public const int WaitFrames = 600;
 
     private readonly List<RawTouch> fingers = new();
 
@@ -22,7 +25,8 @@ internal sealed class GameplayRun
         Lines = Engine.Log.Capture();
         prepare?.Invoke(Engine.Store);
         Assert.True(GameBoot.Install(Engine, new GameLaunch(Mission: mission, StartScene: BuildList.Gameplay, DevKeys: dev, Touch: touch)));
-        Step();
+        Steps = new FixedStep(Engine, Dt);
+        this.Step();
         Game = GameController.instance!;
         Screens = Game.ui!;
         Player = Game._fpsPlayer!;
@@ -35,6 +39,7 @@ internal sealed class GameplayRun
     }
 
     public GameEngine Engine { get; }
+    public FixedStep Steps { get; }
     public List<LogLine> Lines { get; }
     public GameController Game { get; }
     public UIController Screens { get; }
@@ -48,33 +53,20 @@ internal sealed class GameplayRun
 
     public bool HudUp => Screens.hudParent is { ActiveInHierarchy: true };
 
-    public void Step(int frames = 1)
-    {
-        for (var i = 0; i < frames; i++)
-            Engine.Step(Dt);
-    }
-
-    public void StepUntil(Func<bool> done, int maxFrames = 600)
-    {
-        for (var i = 0; i < maxFrames && !done(); i++)
-            Engine.Step(Dt);
-        Assert.True(done(), $"not reached within {maxFrames} frames");
-    }
-
     /// <summary>Wait for the start button to pop up, press it with Enter, and wait for the HUD.</summary>
     public void Start()
     {
-        StepUntil(() => Screens.ReadyStartButton is not null);
+        this.StepUntil(() => Screens.ReadyStartButton is not null, WaitFrames);
         Tap(Key.Enter);
-        StepUntil(() => HudUp);
+        this.StepUntil(() => HudUp, WaitFrames);
     }
 
     public void Tap(Key key)
     {
         Engine.Input.SetKey(key, true);
-        Step();
+        this.Step();
         Engine.Input.SetKey(key, false);
-        Step();
+        this.Step();
     }
 
     /// <summary>Put a finger down at a canvas point, or move it there if it is down already.</summary>

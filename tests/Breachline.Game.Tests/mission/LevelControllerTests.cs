@@ -78,14 +78,13 @@ public class LevelControllerTests
 
         level.AlertEnemies();
         var released = new float?[4];
-        var t = 0f;
-        while (t < 6f)
+        var frames = 0;
+        new FixedStep(f.Engine, f.Steps.Dt, afterFrame: () =>
         {
-            f.Step();
-            t += 0.02f;
+            var t = ++frames * f.Steps.Dt;
             for (var i = 0; i < 4; i++)
                 released[i] ??= soldiers[i].SceneObject.ActiveSelf ? t : null;
-        }
+        }).Seconds(6f);
         Assert.InRange(released[0]!.Value, 0.98f, 1.06f);
         Assert.InRange(released[1]!.Value, 2.48f, 2.56f);
         Assert.InRange(released[2]!.Value, 3.98f, 4.06f);

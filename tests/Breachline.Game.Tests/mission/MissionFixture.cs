@@ -11,11 +11,12 @@ namespace Breachline.Game.Tests.mission;
 /// soldiers standing far off in a line. Just enough of "new" to run the mission rules on a
 /// fixed clock.
 /// </summary>
-internal sealed class MissionFixture
+internal sealed class MissionFixture : IFixedStepRig
 {
     public const string SceneName = "MissionFixture";
 
     public GameEngine Engine { get; }
+    public FixedStep Steps { get; }
     public GameController Game { get; private set; } = null!;
     public UIController Ui { get; private set; } = null!;
     public KitPlayer Player { get; private set; } = null!;
@@ -34,6 +35,7 @@ internal sealed class MissionFixture
     private MissionFixture(GameEngine engine)
     {
         Engine = engine;
+        Steps = new FixedStep(engine);
         Lines = engine.Log.Capture();
     }
 
@@ -50,36 +52,9 @@ internal sealed class MissionFixture
         Assert.True(GameBoot.Install(engine, new GameLaunch(Mission: mission)));
         engine.Scenes.Add(SceneName, scene => fixture.Build(scene, mission, soldiersPerLevel, killTarget, beforeConnect));
         engine.Scenes.LoadScene(SceneName);
-        engine.Step(0.02f);
+        fixture.Step();
         Assert.Equal(SceneName, engine.ActiveScene.Name);
         return fixture;
-    }
-
-    public void Step(int frames = 1, float dt = 0.02f)
-    {
-        for (var i = 0; i < frames; i++)
-            Engine.Step(dt);
-    }
-
-    public float StepSeconds(float seconds, float dt = 0.02f)
-    {
-        var frames = (int)MathF.Ceiling(seconds / dt - 1e-4f);
-        Step(frames, dt);
-        return frames * dt;
-    }
-
-    /// <summary>Step until a condition holds; returns the game seconds it took.</summary>
-    public float StepUntil(Func<bool> done, float limitSeconds, float dt = 0.02f)
-    {
-        var t = 0f;
-        while (!done())
-        {
-            if (t > limitSeconds)
-                throw new Xunit.Sdk.XunitException($"not reached within {limitSeconds} s");
-            Engine.Step(dt);
-            t += dt;
-        }
-        return t;
     }
 
     private void Build(Scene scene, int mission, int soldiersPerLevel, int killTarget, Action<MissionScreens>? beforeConnect)
@@ -154,7 +129,7 @@ internal static class MissionFixtureSteps
     /// <summary>Wait out the briefing and press start, as a player would.</summary>
     public static void StartPlay(this MissionFixture f)
     {
-        f.StepUntil(() => f.Ui.ReadyStartButton is not null, 6f);
+        f.StepUntilWithin(() => f.Ui.ReadyStartButton is not null, 6f);
         f.Game.startMissionOnClick();
         f.Step(2);
         Assert.True(f.Ui.hudParent.ActiveSelf);

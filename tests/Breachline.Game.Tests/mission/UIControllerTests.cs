@@ -12,18 +12,17 @@ public class UIControllerTests
         f.Ui.StartRoutine(f.Ui.showMissionCompleteUI(7, 700, 3, 150, 83, 41));
         float? enemiesFrom = null, enemiesTo = null, healthFrom = null, healthTo = null;
         var jumped = false;
-        var t = 0f;
-        while (!f.Ui.buttonParent!.ActiveSelf && t < 30f)
+        var frames = 0;
+        new FixedStep(f.Engine, dt, afterFrame: () =>
         {
-            f.Engine.Step(dt);
-            t += dt;
+            var t = ++frames * dt;
             var shown = int.Parse(f.Ui.totalRewardText!.Text is "" ? "0" : f.Ui.totalRewardText.Text);
             if (shown > 0 && enemiesFrom is null) enemiesFrom = t - dt;
             if (shown == 700 && enemiesTo is null) enemiesTo = t;
             if (shown == 850) jumped = true;
             if (shown > 850 && healthFrom is null) healthFrom = t - dt;
             if (shown == 891 && healthTo is null) healthTo = t;
-        }
+        }).UntilWithin(() => f.Ui.buttonParent.ActiveSelf, 30f);
         Assert.Equal(891, f.Store.GetInt(StoredKeys.Dollars, 0));
         return (enemiesTo!.Value - enemiesFrom!.Value, healthTo!.Value - healthFrom!.Value, jumped);
     }

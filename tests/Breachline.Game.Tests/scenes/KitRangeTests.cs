@@ -72,14 +72,11 @@ public class KitRangeTests
         Assert.Equal(KitRangeScene.Soldiers.Length, soldiers.Count);
         var shooter = new Shooter(engine);
 
-        var frames = 0;
-        while (soldiers.Any(s => !s.IsDead) && frames++ < 6000)
-        {
-            shooter.Act(soldiers);
-            engine.Step(0.02f);
-        }
+        // The shooter aims and pulls before every frame: now for the first, then after each for the next.
+        shooter.Act(soldiers);
+        new FixedStep(engine, afterFrame: () => shooter.Act(soldiers))
+            .Until(() => soldiers.All(s => s.IsDead), 6000, $"the shooter to bring down all {soldiers.Count} soldiers");
 
-        Assert.True(soldiers.All(s => s.IsDead), $"{soldiers.Count(s => !s.IsDead)} soldiers still standing after {frames} frames");
         Assert.Equal(soldiers.Count, killed.Count);
         Assert.Equal(soldiers.Count, killed.Distinct().Count());
         Assert.Equal(0, engine.Log.ErrorCount);

@@ -16,8 +16,7 @@ public class SandboxSceneTests
         engine.FindAll(walkers);
         var starts = walkers.Select(w => w.Transform.Position).ToList();
 
-        for (var i = 0; i < 400; i++)
-            engine.Step(0.02f);
+        engine.StepFrames(400);
 
         Assert.True(engine.GetSystem<NavigationSystem>()!.Grid!.CellCount > 1000);
         Assert.Equal(3, walkers.Count);

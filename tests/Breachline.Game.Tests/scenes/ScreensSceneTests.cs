@@ -13,8 +13,7 @@ public class ScreensSceneTests
         var engine = new GameEngine(1);
         engine.Log.ToStandardError = false;
         Assert.True(GameBoot.Install(engine, new GameLaunch(Mission: number, StartScene: "Screens")));
-        for (var i = 0; i < 50; i++)
-            engine.Step(0.02f);
+        engine.StepFrames(50);
         Assert.Equal("Screens", engine.ActiveScene.Name);
         Assert.Equal(0, engine.Log.ErrorCount);
         var shown = new List<string>();

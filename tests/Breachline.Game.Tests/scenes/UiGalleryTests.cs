@@ -14,9 +14,7 @@ public class UiGalleryTests
             Engine = new GameEngine(1);
             Engine.Log.ToStandardError = false;
             Assert.True(GameBoot.Install(Engine, new GameLaunch(StartScene: BuildList.UiGallery)));
-            for (var i = 0; i < 10 && Engine.ActiveScene.Name != BuildList.UiGallery; i++)
-                Engine.Step(0.02f);
-            Assert.Equal(BuildList.UiGallery, Engine.ActiveScene.Name);
+            Engine.StepUntil(() => Engine.ActiveScene.Name == BuildList.UiGallery, 10);
             Canvas = Engine.Find("GalleryCanvas")!.GetComponent<UiCanvas>()!;
             // Widgets have boxes once laid out, which the renderer or the first touch would do.
             Canvas.Layout(Engine.Input.ScreenSize);
@@ -79,8 +77,7 @@ public class UiGalleryTests
         Assert.InRange(plusOne.Position.X, button.X - 1f, button.X + 1f);
         Assert.True(plusOne.Position.Y < button.Y, "the +1 rises above the button");
 
-        for (var i = 0; i < 60; i++)
-            gallery.Engine.Step(0.02f);
+        gallery.Engine.StepFrames(60);
         Assert.DoesNotContain(overlay.Items.ToArray(), t => t.Text == "+1");
     }
 
@@ -143,8 +140,7 @@ public class UiGalleryTests
     public void Once_running_its_frames_allocate_nothing()
     {
         var gallery = new Gallery();
-        for (var i = 0; i < 200; i++)
-            gallery.Engine.Step(0.02f);
+        gallery.Engine.StepFrames(200);
 
         Assert.Equal(0, Allocations.InSteadyState(() => gallery.Engine.Step(0.02f)));
     }
