@@ -56,6 +56,9 @@ public sealed class UIController : Component
     public UiText ammoText = null!;
     public UiImage ammoFillImage = null!;
     public UiText HPText = null!;
+
+    /// <summary>The health bar under the number: full at 100.</summary>
+    public UiImage hpFillImage = null!;
     public UiText grenadeCountText = null!;
     public UiText flashbangCountText = null!;
     public SceneObject headShotEffect = null!;
@@ -183,7 +186,11 @@ public sealed class UIController : Component
         ammoFillImage.FillAmount = Fill((float)bulletsLeft / totalBullets);
     }
 
-    public void updateHealth(int health) => shownHealth.Show(HPText, health);
+    public void updateHealth(int health)
+    {
+        shownHealth.Show(HPText, health);
+        hpFillImage.FillAmount = Fill(health / 100f);
+    }
 
     public void updateFlashCounter(int val) => shownFlashbangs.Show(flashbangCountText, val);
 

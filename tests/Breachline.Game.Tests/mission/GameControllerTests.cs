@@ -36,6 +36,7 @@ public class GameControllerTests
         f.Level.enemiesKilled = 1;
         f.Step();
         Assert.Equal("83", f.Ui.HPText!.Text);
+        Assert.Equal(0.83f, f.Ui.hpFillImage.FillAmount, 3);
         Assert.Equal(83, f.Game.playerHP);
         Assert.Equal("4", f.Ui.grenadeCountText!.Text);
         Assert.Equal("2", f.Ui.enemyCount!.Text);

@@ -128,6 +128,7 @@ public sealed class HudScreen
         ui.hudParent = Need(this, hudParent);
         ui.hpParent = Need(this, hpParent);
         ui.HPText = Need(this, HPText);
+        ui.hpFillImage = Need(this, hpFillImage);
         ui.enemyCount = Need(this, enemyCount);
         ui.ammoText = Need(this, ammoText);
         ui.ammoFillImage = Need(this, ammoFillImage);
