@@ -32,6 +32,7 @@ public static class GameBoot
         engine.AddSystem(new NavigationSystem());
         KitHooks.Install(engine.AddSystem(new KitSystem()));
         engine.AddSystem(new AdSdk());
+        InstallAnalytics(engine);
         engine.AddSystem(new UiEventSystem());
         engine.AddSystem(new UiTextOverlay());
         engine.AddSystem(new PlayOptions(launch.DevKeys, launch.Touch));
@@ -69,7 +70,34 @@ public static class GameBoot
         GameController.instance = null;
         LevelController.instance = null;
         UIController.instanse = null;
+        AnalyticsInitializer.Instance = null;
+    }
+
+    /// <summary>
+    /// The analytics SDK, and its bootstrap in whichever scene loads first so it lives the whole
+    /// run. A damaged analytics.json has said so in one line and leaves analytics off.
+    /// </summary>
+    private static void InstallAnalytics(GameEngine engine)
+    {
+        var settings = AnalyticsSettings.TryLoad(GameContent.Directory, engine.Log);
+        engine.AddSystem(new AnalyticsSdk(settings));
+        if (settings is not null)
+            engine.AddSystem(new FirstScene(scene => AnalyticsInitializer.PlaceIn(scene)));
     }
 
     private static IEnumerable<string> SceneNames(GameEngine engine) => engine.Scenes.BuildList.Select(s => s.Name);
+
+    /// <summary>Hands the first scene that loads, once built, to whatever must be made there.</summary>
+    private sealed class FirstScene(Action<Scene> place) : EngineSystem
+    {
+        private bool placed;
+
+        protected override void OnSceneLoaded(Scene scene)
+        {
+            if (placed)
+                return;
+            placed = true;
+            place(scene);
+        }
+    }
 }

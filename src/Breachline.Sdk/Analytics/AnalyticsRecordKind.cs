@@ -1,0 +1,7 @@
+namespace Breachline.Sdk;
+
+public enum AnalyticsRecordKind
+{
+    Event,
+    UserProperty,
+}
