@@ -32,6 +32,7 @@ public static class GameBoot
         engine.AddSystem(new NavigationSystem());
         KitHooks.Install(engine.AddSystem(new KitSystem()));
         engine.AddSystem(new AdSdk());
+        engine.AddSystem(new PurchaseService());
         InstallAnalytics(engine);
         engine.AddSystem(new UiEventSystem());
         engine.AddSystem(new UiTextOverlay());
