@@ -44,7 +44,7 @@ public sealed class DialogBox : Component
             Destroy(SceneObject, AutoDestroySeconds);
     }
 
-    // --- operations -----------------------------------------------------------
+    // --- public operations ----------------------------------------------------
 
     /// <summary>A yes/no question with an optional picture and bottom line.</summary>
     public void SetPopUpDetails(string popUpName, string heading, string positiveButtonText, string negativeButtonText, string instruction, UiSprite? image, string bottomLine)
@@ -87,7 +87,7 @@ public sealed class DialogBox : Component
 
     public void NegativeButtonCallBack() => Destroy(SceneObject);
 
-    // --- helpers --------------------------------------------------------------
+    // --- private helpers ------------------------------------------------------
 
     /// <summary>
     /// Name and heading, and the picture at its own size; without one the text and the

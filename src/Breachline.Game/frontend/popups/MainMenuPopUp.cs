@@ -73,7 +73,7 @@ public sealed class MainMenuPopUp : Component
 
     public void FreeGrenades(Action positiveCall) => Ask("Watch Ad", "You want to watch ad to get free Grenades ?", positiveCall);
 
-    // --- operations -----------------------------------------------------------
+    // --- public operations ----------------------------------------------------
 
     /// <summary>
     /// Fill the popup in and show it. Yes loses its earlier run-time actions, so only this
@@ -106,7 +106,7 @@ public sealed class MainMenuPopUp : Component
     /// <summary>The caption among a button's children; the screen's connect step makes sure there is one.</summary>
     public static UiText Caption(UiButton button) => button.GetComponentInChildren<UiText>(includeInactive: true)!;
 
-    // --- helpers --------------------------------------------------------------
+    // --- private helpers ------------------------------------------------------
 
     private void Ask(string heading, string question, Action positiveCall) =>
         SetPopUpDetails(heading, heading, Yes, No, question, positiveCall);

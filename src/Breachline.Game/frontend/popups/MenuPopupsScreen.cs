@@ -7,6 +7,7 @@ namespace Breachline.Game;
 //   var popups = MenuPopupsScreen.Build(canvas.Transform);
 //   popups.Connect();
 // After that MainMenuPopUp.instance (from the first frame) and RateUS_Popup.instance are live.
+// The privacy footer (popups' privacyLinks, bottom left) may be hidden or moved with the menu's own panels.
 
 /// <summary>
 /// The menu's popups: the yes/no popup (a card on a dim, with its heading, question and Yes

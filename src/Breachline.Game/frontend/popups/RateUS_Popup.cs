@@ -53,7 +53,7 @@ public sealed class RateUS_Popup : Component
 
     protected override void Start() => textObject.Text = "Please take a moment to rate \n" + Engine.App.ProductName + " !";
 
-    // --- operations -----------------------------------------------------------
+    // --- public operations ----------------------------------------------------
 
     /// <summary>The main menu's rate-us button: the prompt, unless the game is rated.</summary>
     public void CheckRateUS()
@@ -73,7 +73,7 @@ public sealed class RateUS_Popup : Component
 
     public void btnNoClick() => popUp.SetActive(false);
 
-    // --- helpers --------------------------------------------------------------
+    // --- private helpers ------------------------------------------------------
 
     private void Defaultpopup()
     {
