@@ -72,6 +72,7 @@ public static class GameBoot
         LevelController.instance = null;
         UIController.instanse = null;
         AnalyticsInitializer.Instance = null;
+        PolicyPopUp.PopUpEnablingCounter = 0;
     }
 
     /// <summary>
