@@ -11,6 +11,9 @@ internal static class AdUi
 {
     public static Vector2 Middle => new(0.5f, 0.5f);
 
+    /// <summary>Height over width of the stand-in gun.</summary>
+    private const float SilhouetteAspect = 0.36f;
+
     /// <summary>A box whose centre sits at an offset from an anchor of its parent.</summary>
     public static SceneObject Box(Transform parent, string name, Vector2 anchor, Vector2 centre, Vector2 size, Rgba? colour = null, float roundness = 0f)
     {
@@ -99,8 +102,10 @@ internal static class AdUi
             image.PreserveAspect = true;
             return obj;
         }
-        // Stock, body, barrel, magazine and grip, in the proportions of a rifle seen side on.
-        var box = Box(parent, "Gun Silhouette", anchor, centre, new Vector2(size.X, size.X * 0.36f));
+        // Stock, body, barrel, magazine and grip, in the proportions of a rifle seen side on,
+        // a little inside the box so the plain shape does not shout over the words.
+        var height = MathF.Min(size.Y, size.X * SilhouetteAspect) * 0.8f;
+        var box = Box(parent, "Gun Silhouette", anchor, centre, new Vector2(height / SilhouetteAspect, height));
         var t = box.Transform;
         var shade = AdPalette.Silhouette;
         Span(t, "Stock", 0f, 0.42f, 0.24f, 0.72f, shade, 0.2f);

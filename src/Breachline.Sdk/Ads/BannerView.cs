@@ -12,14 +12,21 @@ internal sealed class BannerView
 {
     public const string Headline = "Breachline — Operation Harbour";
 
+    /// <summary>On a banner too narrow for one line the break falls after the dash, keeping the operation's name whole.</summary>
+    private const string StackedHeadline = "Breachline —\nOperation Harbour";
+
+    private const float OneLineWidth = 420f;
+
     private readonly SceneObject root;
     private readonly UiRect rect;
     private readonly UiImage background;
+    private readonly UiText? headline;
     private AdPosition? placedAt;
     private Vector2 placedSize;
 
-    private BannerView(SceneObject root)
+    private BannerView(SceneObject root, UiText? headline)
     {
+        this.headline = headline;
         this.root = root;
         rect = root.GetComponent<UiRect>()!;
         background = root.GetComponent<UiImage>()!;
@@ -38,10 +45,11 @@ internal sealed class BannerView
         image.RaycastTarget = true;
         obj.AddComponent<UiButton>();
         if (format == AdFormat.MRec)
+        {
             DrawMRec(obj.Transform, icons);
-        else
-            DrawBanner(obj.Transform);
-        return new BannerView(obj);
+            return new BannerView(obj, null);
+        }
+        return new BannerView(obj, DrawBanner(obj.Transform));
     }
 
     public void SetBackground(Rgba colour) => background.Colour = colour;
@@ -57,12 +65,18 @@ internal sealed class BannerView
         {
             var anchor = AdPositions.Anchor(position);
             rect.Place(anchor, Vector2.Zero, size, anchor);
+            // A taller adaptive banner reads in bigger letters, not in a thin line lost in its middle.
+            if (headline is not null)
+            {
+                headline.FontSize = Math.Clamp(size.Y * 0.3f, 15f, 22f);
+                headline.Text = size.X >= OneLineWidth ? Headline : StackedHeadline;
+            }
         }
         root.SetActive(at is not null);
     }
 
-    /// <summary>An accent edge, the marker and the headline, wrapping onto two lines on a narrow banner.</summary>
-    private static void DrawBanner(Transform t)
+    /// <summary>An accent edge, the marker and the headline, wrapping onto two lines on a narrow banner; returns the headline.</summary>
+    private static UiText DrawBanner(Transform t)
     {
         var edge = AdUi.Span(t, "Accent Edge", 0f, 0f, 0f, 1f, AdPalette.Accent).GetComponent<UiRect>()!;
         edge.SizeDelta = new Vector2(4f, 0f);
@@ -76,6 +90,7 @@ internal sealed class BannerView
         // From the marker's right to a little short of the banner's end.
         r.AnchoredPosition = new Vector2((52f - 8f) / 2f, 0f);
         r.SizeDelta = new Vector2(-(52f + 8f), -4f);
+        return headline;
     }
 
     /// <summary>The medium rectangle: the marker, the game's name, the operation, a gun of the store and a call to play.</summary>
