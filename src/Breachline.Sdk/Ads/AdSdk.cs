@@ -12,7 +12,7 @@ namespace Breachline.Sdk;
 ///
 /// A rewarded video pays when its countdown ends, before its hidden notification; closing
 /// it earlier pays nothing, and a video that has paid closes by itself
-/// <see cref="FullScreenAd.LingerSeconds"/> later unless the player closes it first.
+/// <see cref="RewardedLingerSeconds"/> later unless the player closes it first.
 /// </summary>
 public sealed class AdSdk : EngineSystem
 {
@@ -21,6 +21,9 @@ public sealed class AdSdk : EngineSystem
 
     /// <summary>The canvas the ads are drawn on sits above every canvas of the game.</summary>
     public const int CanvasSortOrder = 30000;
+
+    /// <summary>How long a finished rewarded video stays up, showing the reward, before it closes by itself.</summary>
+    public const float RewardedLingerSeconds = 2f;
 
     /// <summary>How long a banner the network had nothing for waits before it asks again.</summary>
     public const float BannerRetrySeconds = 10f;

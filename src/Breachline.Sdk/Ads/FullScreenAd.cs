@@ -7,9 +7,6 @@ namespace Breachline.Sdk;
 /// </summary>
 internal sealed class FullScreenAd
 {
-    /// <summary>How long a finished rewarded video stays up, showing the reward, before it closes by itself.</summary>
-    public const float LingerSeconds = 2f;
-
     private readonly double shownAt;
     private readonly AdNetworkSettings network;
 
@@ -64,7 +61,7 @@ internal sealed class FullScreenAd
                 Earned = true;
                 View.ShowEarned(network.Reward);
                 return FullScreenStep.Earned;
-            case AdFormat.Rewarded when Elapsed + Engine.Time.Slack >= network.RewardedSeconds + LingerSeconds:
+            case AdFormat.Rewarded when Elapsed + Engine.Time.Slack >= network.RewardedSeconds + AdSdk.RewardedLingerSeconds:
                 return FullScreenStep.Expired;
         }
         return FullScreenStep.None;
