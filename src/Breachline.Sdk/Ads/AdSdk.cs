@@ -28,7 +28,6 @@ public sealed class AdSdk : EngineSystem
     /// <summary>How long a banner the network had nothing for waits before it asks again.</summary>
     public const float BannerRetrySeconds = 10f;
 
-    private readonly AdHandlers handlers;
     private readonly Queue<PendingAdNotice> notices = new();
     private readonly List<AdUnit> units = new();
     private readonly List<AdBanner> banners = new();
@@ -42,7 +41,6 @@ public sealed class AdSdk : EngineSystem
     public AdSdk(AdNetworkSettings? network = null)
     {
         Network = network ?? new AdNetworkSettings();
-        handlers = new AdHandlers(() => Engine.Log);
     }
 
     /// <summary>How the simulated network behaves; the game sets it from its ads content. Loads already under way keep their draw.</summary>
@@ -94,7 +92,7 @@ public sealed class AdSdk : EngineSystem
 
     /// <summary>Pay out a finished rewarded video to every subscriber now.</summary>
     public void DeliverReward(string adUnitId, AdReward reward, AdInfo info) =>
-        handlers.Each(RewardReceived, nameof(RewardReceived), h => h(adUnitId, reward, info));
+        AdHandlers.Each(Engine.Log, RewardReceived, nameof(RewardReceived), h => h(adUnitId, reward, info));
 
     // --- banners and medium rectangles ---------------------------------------------------
 
@@ -229,13 +227,13 @@ public sealed class AdSdk : EngineSystem
             switch (notice.Notice)
             {
                 case AdNotice.Initialised:
-                    handlers.Each(SdkInitialized, nameof(SdkInitialized), h => h());
+                    AdHandlers.Each(Engine.Log, SdkInitialized, nameof(SdkInitialized), h => h());
                     break;
                 case AdNotice.Reward:
                     DeliverReward(notice.AdUnitId, notice.Reward, notice.Info);
                     break;
                 default:
-                    EventsOf(notice.Format).Raise(notice.Notice, notice.AdUnitId, notice.Info, notice.Error, handlers);
+                    EventsOf(notice.Format).Raise(notice.Notice, notice.AdUnitId, notice.Info, notice.Error, Engine.Log);
                     break;
             }
         }
