@@ -63,9 +63,9 @@ internal sealed class AdRig : IFixedStepRig
     public int Count(string heard) => Heard.Count(h => h == heard);
 
     /// <summary>A button of the game's, by its lower-left corner and size in canvas units; counts its clicks.</summary>
-    public Counter Button(string name, float x, float y, float w, float h)
+    public Counter Button(string name, float x, float y, float w, float h, Transform? parent = null)
     {
-        var obj = Engine.CreateObject(name, Game.Transform);
+        var obj = Engine.CreateObject(name, parent ?? Game.Transform);
         obj.AddComponent<UiRect>().Place(Vector2.Zero, new Vector2(x, y), new Vector2(w, h), Vector2.Zero);
         obj.AddComponent<UiImage>();
         var counter = new Counter();
@@ -106,6 +106,41 @@ internal sealed class AdRig : IFixedStepRig
             foreach (var d in Descendants(obj.Transform.GetChild(i).SceneObject))
                 yield return d;
         }
+    }
+
+    public void Load(AdFormat format, string unit)
+    {
+        switch (format)
+        {
+            case AdFormat.Interstitial: Ads.LoadInterstitial(unit); break;
+            case AdFormat.Rewarded: Ads.LoadRewardedAd(unit); break;
+            default: Ads.LoadAppOpenAd(unit); break;
+        }
+    }
+
+    public bool IsReady(AdFormat format, string unit) => format switch
+    {
+        AdFormat.Interstitial => Ads.IsInterstitialReady(unit),
+        AdFormat.Rewarded => Ads.IsRewardedAdReady(unit),
+        _ => Ads.IsAppOpenAdReady(unit),
+    };
+
+    public void Show(AdFormat format, string unit)
+    {
+        switch (format)
+        {
+            case AdFormat.Interstitial: Ads.ShowInterstitial(unit); break;
+            case AdFormat.Rewarded: Ads.ShowRewardedAd(unit); break;
+            default: Ads.ShowAppOpenAd(unit); break;
+        }
+    }
+
+    /// <summary>Load a full-screen unit and show it once it is ready.</summary>
+    public void LoadAndShow(AdFormat format, string unit)
+    {
+        Load(format, unit);
+        this.StepUntil(() => IsReady(format, unit));
+        Show(format, unit);
     }
 
     public AdFullScreenState? FullScreen => Ads.Snapshot().FullScreen;

@@ -214,10 +214,7 @@ public class BannerTests
                 var hidden = rig.Engine.CreateObject("Closed Panel", rig.Game.Transform);
                 hidden.AddComponent<UiRect>().Stretch();
                 hidden.AddComponent<UiGroup>().BlocksRaycasts = false;
-                var button = rig.Engine.CreateObject("Panel Button", hidden.Transform);
-                button.AddComponent<UiRect>().Place(Vector2.Zero, new Vector2(580f, 0f), new Vector2(120f, 60f), Vector2.Zero);
-                button.AddComponent<UiImage>();
-                button.AddComponent<UiButton>();
+                rig.Button("Panel Button", 580f, 0f, 120f, 60f, hidden.Transform);
                 break;
         }
     }

@@ -8,24 +8,7 @@ public class FullScreenAdTests
     private static AdRig Showing(AdFormat format, AdNetworkSettings? network = null)
     {
         var rig = new AdRig(network);
-        switch (format)
-        {
-            case AdFormat.Interstitial:
-                rig.Ads.LoadInterstitial("unit");
-                rig.StepUntil(() => rig.Ads.IsInterstitialReady("unit"));
-                rig.Ads.ShowInterstitial("unit");
-                break;
-            case AdFormat.Rewarded:
-                rig.Ads.LoadRewardedAd("unit");
-                rig.StepUntil(() => rig.Ads.IsRewardedAdReady("unit"));
-                rig.Ads.ShowRewardedAd("unit");
-                break;
-            default:
-                rig.Ads.LoadAppOpenAd("unit");
-                rig.StepUntil(() => rig.Ads.IsAppOpenAdReady("unit"));
-                rig.Ads.ShowAppOpenAd("unit");
-                break;
-        }
+        rig.LoadAndShow(format, "unit");
         rig.Step();
         rig.Heard.Clear();
         return rig;
@@ -38,28 +21,22 @@ public class FullScreenAdTests
     public void A_shown_ad_displays_is_paid_for_is_no_longer_ready_and_hides_on_close(AdFormat format)
     {
         var rig = new AdRig();
-        rig.Ads.LoadInterstitial("i");
-        rig.Ads.LoadRewardedAd("r");
-        rig.Ads.LoadAppOpenAd("o");
+        foreach (var other in new[] { AdFormat.Interstitial, AdFormat.Rewarded, AdFormat.AppOpen })
+            rig.Load(other, "unit");
         rig.StepSeconds(0.2f);
         rig.Heard.Clear();
-        var (unit, show, ready) = format switch
-        {
-            AdFormat.Interstitial => ("i", (Action)(() => rig.Ads.ShowInterstitial("i")), (Func<bool>)(() => rig.Ads.IsInterstitialReady("i"))),
-            AdFormat.Rewarded => ("r", () => rig.Ads.ShowRewardedAd("r"), () => rig.Ads.IsRewardedAdReady("r")),
-            _ => ("o", () => rig.Ads.ShowAppOpenAd("o"), () => rig.Ads.IsAppOpenAdReady("o")),
-        };
 
-        show();
+        rig.Show(format, "unit");
         Assert.True(rig.Ads.IsShowingFullScreen);
-        Assert.False(ready());
+        Assert.False(rig.IsReady(format, "unit"));
+        Assert.True(rig.IsReady(format == AdFormat.AppOpen ? AdFormat.Interstitial : AdFormat.AppOpen, "unit"));
         rig.Step();
-        Assert.Equal([$"{format}.Displayed {unit}", $"{format}.RevenuePaid {unit}"], rig.Heard);
+        Assert.Equal([$"{format}.Displayed unit", $"{format}.RevenuePaid unit"], rig.Heard);
 
         rig.StepSeconds(3.1f);
         rig.Press("Close");
         Assert.False(rig.Ads.IsShowingFullScreen);
-        Assert.Equal(1, rig.Count($"{format}.Hidden {unit}"));
+        Assert.Equal(1, rig.Count($"{format}.Hidden unit"));
         Assert.Null(rig.FullScreen);
     }
 
@@ -128,16 +105,7 @@ public class FullScreenAdTests
         var rig = new AdRig();
         var middle = rig.Button("Fire", 600f, 320f, 80f, 80f);
         var corner = rig.Button("Pause", 0f, 0f, 60f, 60f);
-        rig.Ads.LoadInterstitial("unit");
-        rig.Ads.LoadRewardedAd("unit");
-        rig.Ads.LoadAppOpenAd("unit");
-        rig.StepSeconds(0.2f);
-        (format switch
-        {
-            AdFormat.Interstitial => (Action<string>)(u => rig.Ads.ShowInterstitial(u)),
-            AdFormat.Rewarded => u => rig.Ads.ShowRewardedAd(u),
-            _ => u => rig.Ads.ShowAppOpenAd(u),
-        })("unit");
+        rig.LoadAndShow(format, "unit");
 
         rig.Tap(new Vector2(640f, 360f));
         rig.Tap(new Vector2(30f, 30f));

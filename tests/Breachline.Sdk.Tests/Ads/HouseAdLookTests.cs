@@ -78,16 +78,7 @@ public class HouseAdLookTests
     public void A_full_screen_ad_covers_the_screen_with_a_marked_card_whose_words_fit(AdFormat format, string title)
     {
         var rig = new AdRig();
-        rig.Ads.LoadInterstitial("u");
-        rig.Ads.LoadRewardedAd("u");
-        rig.Ads.LoadAppOpenAd("u");
-        rig.StepSeconds(0.2f);
-        if (format == AdFormat.Interstitial)
-            rig.Ads.ShowInterstitial("u");
-        else if (format == AdFormat.Rewarded)
-            rig.Ads.ShowRewardedAd("u");
-        else
-            rig.Ads.ShowAppOpenAd("u");
+        rig.LoadAndShow(format, "u");
         rig.StepSeconds(3.1f);
 
         var overlay = rig.AdWidget($"Ad {format}");
@@ -106,9 +97,7 @@ public class HouseAdLookTests
     public void The_rewarded_countdown_counts_whole_seconds_and_fills_its_bar()
     {
         var rig = new AdRig();
-        rig.Ads.LoadRewardedAd("u");
-        rig.StepSeconds(0.2f);
-        rig.Ads.ShowRewardedAd("u");
+        rig.LoadAndShow(AdFormat.Rewarded, "u");
         rig.Step();
         var countdown = rig.AdWidget("Countdown").GetComponent<UiText>()!;
         var bar = rig.AdWidget("Progress Fill").GetComponent<UiImage>()!;
