@@ -35,16 +35,21 @@ public sealed class AdSdk : EngineSystem
     private UiCanvas? canvas;
     private FullScreenAd? fullScreen;
     private double? initialisedAt;
+    private AdNetworkSettings network;
     private string? sdkKey;
     private string? userId;
 
     public AdSdk(AdNetworkSettings? network = null)
     {
-        Network = network ?? new AdNetworkSettings();
+        this.network = network ?? new AdNetworkSettings();
     }
 
     /// <summary>How the simulated network behaves; the game sets it from its ads content. Loads already under way keep their draw.</summary>
-    public AdNetworkSettings Network { get; set; }
+    public AdNetworkSettings Network
+    {
+        get => network;
+        set => network = value ?? new AdNetworkSettings();
+    }
 
     public bool IsInitialized { get; private set; }
 
@@ -253,8 +258,7 @@ public sealed class AdSdk : EngineSystem
             existing.Position = position;
             return;
         }
-        var size = format == AdFormat.MRec ? AdBanner.MRecSize : new Vector2(AdBanner.StandardWidth, AdBanner.StandardHeight);
-        var banner = new AdBanner(adUnitId, format, position, BannerView.Build(Canvas().Transform, format, adUnitId, size, Engine.Icons));
+        var banner = new AdBanner(adUnitId, format, position, BannerView.Build(Canvas().Transform, format, adUnitId, Engine.Icons));
         banner.View.Button.AddListener(() => Pressed(banner));
         banners.Add(banner);
         if (IsInitialized)
@@ -382,7 +386,7 @@ public sealed class AdSdk : EngineSystem
         switch (ad.Advance(Engine.Time.UnscaledTime))
         {
             case FullScreenStep.Earned:
-                Queue(ad.Format, AdNotice.Reward, ad.Unit.Id, ad.Info, reward: Network.Reward);
+                Queue(ad.Format, AdNotice.Reward, ad.Unit.Id, ad.Info, reward: ad.Reward);
                 break;
             case FullScreenStep.Expired:
                 CloseFullScreen();

@@ -38,9 +38,10 @@ internal sealed class BannerView
 
     public SceneObject Root => root;
 
-    public static BannerView Build(Transform canvas, AdFormat format, string adUnitId, Vector2 size, IconLibrary icons)
+    /// <summary>The ad, hidden until it is first placed; placing gives it its size.</summary>
+    public static BannerView Build(Transform canvas, AdFormat format, string adUnitId, IconLibrary icons)
     {
-        var obj = AdUi.Box(canvas, $"Ad {format} {adUnitId}", AdUi.Middle, Vector2.Zero, size, AdPalette.Card);
+        var obj = AdUi.Box(canvas, $"Ad {format} {adUnitId}", AdUi.Middle, Vector2.Zero, Vector2.Zero, AdPalette.Card);
         obj.SetActive(false);
         var image = obj.GetComponent<UiImage>()!;
         // The whole ad answers a press, as a network's banner does.

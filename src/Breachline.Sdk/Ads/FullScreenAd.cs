@@ -27,6 +27,9 @@ internal sealed class FullScreenAd
 
     public AdFormat Format => Unit.Format;
 
+    /// <summary>What this video pays: the network's reward as it stood when the ad went up.</summary>
+    public AdReward Reward => network.Reward;
+
     /// <summary>The rewarded video has run to its end and paid.</summary>
     public bool Earned { get; private set; }
 
@@ -59,7 +62,7 @@ internal sealed class FullScreenAd
                     break;
                 }
                 Earned = true;
-                View.ShowEarned(network.Reward);
+                View.ShowEarned(Reward);
                 return FullScreenStep.Earned;
             case AdFormat.Rewarded when Elapsed + Engine.Time.Slack >= network.RewardedSeconds + AdSdk.RewardedLingerSeconds:
                 return FullScreenStep.Expired;

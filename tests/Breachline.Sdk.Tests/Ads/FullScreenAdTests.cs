@@ -68,7 +68,7 @@ public class FullScreenAdTests
 
         rig.StepSeconds(0.2f);
         Assert.Equal(["Reward unit 100 Coins"], rig.Heard);
-        Assert.True(rig.FullScreen!.Rewarded);
+        Assert.True(rig.FullScreen!.RewardPaid);
         rig.StepUntilWithin(() => !rig.Ads.IsShowingFullScreen, AdSdk.RewardedLingerSeconds + 0.1f);
         rig.Step();
         Assert.Equal(["Reward unit 100 Coins", "Rewarded.Hidden unit"], rig.Heard);
