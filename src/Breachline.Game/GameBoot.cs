@@ -31,13 +31,13 @@ public static class GameBoot
         engine.AddSystem(new PhysicsWorld());
         engine.AddSystem(new NavigationSystem());
         KitHooks.Install(engine.AddSystem(new KitSystem()));
-        engine.AddSystem(new AdSdk());
+        var ads = AddAds(engine);
         engine.AddSystem(new UiEventSystem());
         engine.AddSystem(new UiTextOverlay());
         engine.AddSystem(new PlayOptions(launch.DevKeys, launch.Touch));
         if (launch.Autoplay)
             engine.AddSystem(new AutoplaySystem());
-        BuildList.Register(engine);
+        BuildList.Register(engine, firstScene: scene => PlaceForTheRun(scene, ads));
         if (launch.StartScene is null)
         {
             engine.Scenes.LoadScene(0);
@@ -69,6 +69,22 @@ public static class GameBoot
         GameController.instance = null;
         LevelController.instance = null;
         UIController.instanse = null;
+        AdsManager.Instance = null;
+    }
+
+    /// <summary>The ad SDK on the network the ads file sets; null settings (a damaged file, one error line) leave ads off.</summary>
+    private static AdsSettings? AddAds(GameEngine engine)
+    {
+        var ads = AdsSettings.Read(GameContent.Directory, engine.Log);
+        engine.AddSystem(new AdSdk(ads?.Network));
+        return ads;
+    }
+
+    /// <summary>What lives for the whole run goes into its first scene, whichever the run starts in.</summary>
+    private static void PlaceForTheRun(Scene scene, AdsSettings? ads)
+    {
+        if (ads is not null)
+            AdsManager.PlaceIn(scene, ads);
     }
 
     private static IEnumerable<string> SceneNames(GameEngine engine) => engine.Scenes.BuildList.Select(s => s.Name);
