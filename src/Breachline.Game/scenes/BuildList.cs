@@ -31,6 +31,7 @@ public static class BuildList
         (KitRange, KitRangeScene.Build),
         (CityScene.Name, CityScene.Build),
         (ScreensScene.Name, ScreensScene.Build),
+        (AdsLabScene.Name, AdsLabScene.Build),
     ];
 
     /// <summary>The scenes' names in build order: what a start scene may be named by, or counted by from 0.</summary>
