@@ -107,8 +107,8 @@ public class AdsManagerTests
         rig.Step();
 
         var said = rig.Lines.Skip(before).Select(l => l.Message).ToList();
-        Assert.Single(said, l => l.Contains(rig.Settings.bannerAdUnitId + " ") || l.EndsWith(rig.Settings.bannerAdUnitId));
-        Assert.Single(said, l => l.Contains(rig.Settings.bannerAdUnitId1));
+        Assert.Single(said, l => l.Contains($"'{rig.Settings.bannerAdUnitId}' was never created"));
+        Assert.Single(said, l => l.Contains($"'{rig.Settings.bannerAdUnitId1}' was never created"));
         Assert.DoesNotContain(rig.Now.Banners, b => b.Shown || b.Drawn);
     }
 
