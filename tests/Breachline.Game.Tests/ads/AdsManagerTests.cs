@@ -35,6 +35,29 @@ public class AdsManagerTests
     }
 
     [Fact]
+    public void Closing_an_interstitial_loads_the_next_at_once_and_after_a_success_a_failure_waits_2_s_again()
+    {
+        var rig = new AdsRig(fillRate: 0f);
+        rig.StepUntil(() => rig.InterstitialFailures.Count == 3);
+        rig.SetFillRate(1f);
+        rig.StepUntilWithin(() => rig.Interstitial == AdUnitStatus.Ready, 10f);
+        Assert.Equal(0, rig.Manager.InterstitialRetryAttempt);
+
+        rig.SetFillRate(0f);
+        rig.Manager.ShowInterstitial();
+        rig.Step();
+        Assert.Equal(AdFormat.Interstitial, rig.FullScreen?.Format);
+        rig.StepUntilWithin(() => AdScreen.CloseButton(rig.Engine, rig.Sdk) is not null, 1f);
+        AdScreen.CloseButton(rig.Engine, rig.Sdk)!.OnClick.Invoke();
+        var closedAt = rig.Engine.Time.UnscaledTime;
+        rig.StepUntil(() => rig.InterstitialFailures.Count == 5);
+
+        Assert.Null(rig.FullScreen);
+        Assert.InRange(rig.InterstitialFailures[3] - closedAt, 0, 3 * rig.Steps.Dt);
+        AssertGaps([2], AdsRig.Gaps(rig.InterstitialFailures[3..]), rig.Steps.Dt);
+    }
+
+    [Fact]
     public void A_paused_game_puts_the_retry_off_until_it_plays_again()
     {
         var rig = new AdsRig(fillRate: 0f);
