@@ -6,7 +6,8 @@ namespace Breachline.Game;
 
 /// <summary>
 /// The ads lab's live view: every frame it writes what the SDK has on screen and in hand, per
-/// format, and the ad manager's two retry counters. It can press the rewarded video's button
+/// format, and the ad manager's two retry counters. It puts every banner up as soon as the SDK
+/// is, so their places can be judged at a glance, and it can press the rewarded video's button
 /// itself once a video is ready, for a run that has no one at the mouse.
 /// </summary>
 public sealed class AdsLab : Component
@@ -32,6 +33,7 @@ public sealed class AdsLab : Component
     // --- run-time state -------------------------------------------------------
 
     private AdSdk? sdk;
+    private bool bannersUp;
     private bool pressed;
 
     // --- life cycle -----------------------------------------------------------
@@ -44,6 +46,12 @@ public sealed class AdsLab : Component
         {
             sdkState.Text = "no ad manager: ads are off for this run";
             return;
+        }
+        if (!bannersUp && sdk.IsInitialized)
+        {
+            bannersUp = true;
+            manager.ShowBanner();
+            manager.ShowMrecBanner();
         }
         var now = sdk.Snapshot();
         sdkState.Text = now.Initialized ? "initialised" : "initialising";
@@ -73,10 +81,13 @@ public sealed class AdsLab : Component
         foreach (var b in now.Banners)
         {
             if (b.AdUnitId == adUnitId)
-                return $"{adUnitId} at {b.Position}: {(b.Shown ? "shown" : "hidden")}, {(b.Loaded ? "loaded" : "loading")}, {(b.DrawnAt is { } at ? $"drawn at {at}" : "not drawn")}";
+                return $"{adUnitId}, {b.Position}: {(b.Shown ? "shown" : "hidden")}, {(b.Loaded ? "loaded" : "loading")}, {Drawn(b)}";
         }
         return $"{adUnitId}: not created";
     }
+
+    private static string Drawn(AdBannerState b) =>
+        b.DrawnAt is not { } at ? "not drawn" : at == b.Position ? "drawn" : $"drawn at {at}";
 
     private static string Unit(AdSdkSnapshot now, string adUnitId)
     {

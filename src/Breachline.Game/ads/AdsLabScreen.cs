@@ -48,14 +48,14 @@ public sealed class AdsLabScreen
         UiBuild.Label(canvas, "Subtitle", "The ad manager on the simulated network", UiBuild.TopLeft, new Vector2(40, -72), new Vector2(460, 28), 18, UiBuild.Muted, TextAnchor.MiddleLeft).Bold = false;
 
         var s = new AdsLabScreen();
-        var menu = Card(canvas, "Test Panel", "MENU SCRIPT", 40, 112, 560, 196);
+        var menu = Card(canvas, "Test Panel", "MENU SCRIPT", 40, 108, 560, 236);
         s.startInterstitialBtn = Button(menu, "Start Interstitial", "INTERSTITIAL", 0, 0);
         s.showBannerBottomBtn = Button(menu, "Show Banner Bottom", "BANNER BOTTOM", 1, 0);
         s.showBannerTopBtn = Button(menu, "Show Banner Top", "BANNER TOP", 0, 1);
         s.rewardedVideoBtn = Button(menu, "Rewarded Video", "REWARDED VIDEO", 1, 1);
         s.rewardedVideoTestBtn = Button(menu, "Rewarded Video Test", "REWARDED TEST", 0, 2);
 
-        var shows = Card(canvas, "Show Operations", "AD MANAGER", 40, 330, 560, 256);
+        var shows = Card(canvas, "Show Operations", "AD MANAGER", 40, 362, 560, 292);
         s.showBannerBtn = Button(shows, "Show Banner", "SHOW BANNERS", 0, 0);
         s.hideBannerBtn = Button(shows, "Hide Banner", "HIDE BANNERS", 1, 0);
         s.showMrecBtn = Button(shows, "Show Mrec", "SHOW MREC", 0, 1);
@@ -133,8 +133,8 @@ public sealed class AdsLabScreen
     private static UiText Row(Transform card, string name, string caption, int row)
     {
         var y = -(54 + row * 32);
-        UiBuild.Label(card, name + " Caption", caption, UiBuild.TopLeft, new Vector2(24, y), new Vector2(150, 28), 16, UiBuild.Muted, TextAnchor.MiddleLeft);
-        var value = UiBuild.Label(card, name + " Value", "", UiBuild.TopLeft, new Vector2(176, y), new Vector2(400, 28), 16, UiBuild.Paper, TextAnchor.MiddleLeft);
+        UiBuild.Label(card, name + " Caption", caption, UiBuild.TopLeft, new Vector2(24, y), new Vector2(140, 28), 16, UiBuild.Muted, TextAnchor.MiddleLeft);
+        var value = UiBuild.Label(card, name + " Value", "", UiBuild.TopLeft, new Vector2(164, y), new Vector2(420, 28), 15, UiBuild.Paper, TextAnchor.MiddleLeft);
         value.Bold = false;
         return value;
     }
