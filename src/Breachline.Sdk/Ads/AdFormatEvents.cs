@@ -1,3 +1,5 @@
+using Breachline.Engine;
+
 namespace Breachline.Sdk;
 
 /// <summary>
@@ -21,36 +23,36 @@ public sealed class AdFormatEvents
     /// <summary>Banners and medium rectangles only: what opened on a press has closed again.</summary>
     public event Action<string, AdInfo>? Collapsed;
 
-    internal void Raise(AdNotice notice, string adUnitId, AdInfo info, AdError error, AdHandlers handlers)
+    internal void Raise(AdNotice notice, string adUnitId, AdInfo info, AdError error, Log log)
     {
         switch (notice)
         {
             case AdNotice.Loaded:
-                handlers.Each(Loaded, nameof(Loaded), h => h(adUnitId, info));
+                AdHandlers.Each(log, Loaded, nameof(Loaded), h => h(adUnitId, info));
                 break;
             case AdNotice.LoadFailed:
-                handlers.Each(LoadFailed, nameof(LoadFailed), h => h(adUnitId, error));
+                AdHandlers.Each(log, LoadFailed, nameof(LoadFailed), h => h(adUnitId, error));
                 break;
             case AdNotice.Displayed:
-                handlers.Each(Displayed, nameof(Displayed), h => h(adUnitId, info));
+                AdHandlers.Each(log, Displayed, nameof(Displayed), h => h(adUnitId, info));
                 break;
             case AdNotice.Clicked:
-                handlers.Each(Clicked, nameof(Clicked), h => h(adUnitId, info));
+                AdHandlers.Each(log, Clicked, nameof(Clicked), h => h(adUnitId, info));
                 break;
             case AdNotice.RevenuePaid:
-                handlers.Each(RevenuePaid, nameof(RevenuePaid), h => h(adUnitId, info));
+                AdHandlers.Each(log, RevenuePaid, nameof(RevenuePaid), h => h(adUnitId, info));
                 break;
             case AdNotice.Hidden:
-                handlers.Each(Hidden, nameof(Hidden), h => h(adUnitId, info));
+                AdHandlers.Each(log, Hidden, nameof(Hidden), h => h(adUnitId, info));
                 break;
             case AdNotice.DisplayFailed:
-                handlers.Each(DisplayFailed, nameof(DisplayFailed), h => h(adUnitId, error, info));
+                AdHandlers.Each(log, DisplayFailed, nameof(DisplayFailed), h => h(adUnitId, error, info));
                 break;
             case AdNotice.Expanded:
-                handlers.Each(Expanded, nameof(Expanded), h => h(adUnitId, info));
+                AdHandlers.Each(log, Expanded, nameof(Expanded), h => h(adUnitId, info));
                 break;
             case AdNotice.Collapsed:
-                handlers.Each(Collapsed, nameof(Collapsed), h => h(adUnitId, info));
+                AdHandlers.Each(log, Collapsed, nameof(Collapsed), h => h(adUnitId, info));
                 break;
         }
     }

@@ -7,13 +7,9 @@ namespace Breachline.Sdk;
 /// the log, as the engine reports a failing component callback, and the rest still run: a
 /// broken screen must not cost another screen its reward.
 /// </summary>
-internal sealed class AdHandlers
+internal static class AdHandlers
 {
-    private readonly Func<Log> log;
-
-    public AdHandlers(Func<Log> log) => this.log = log;
-
-    public void Each<T>(T? handlers, string notification, Action<T> call) where T : Delegate
+    public static void Each<T>(Log log, T? handlers, string notification, Action<T> call) where T : Delegate
     {
         if (handlers is null)
             return;
@@ -25,7 +21,7 @@ internal sealed class AdHandlers
             }
             catch (Exception e)
             {
-                log().Error($"{notification} handler {handler.Method.DeclaringType?.Name}.{handler.Method.Name} failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+                log.Error($"{notification} handler {handler.Method.DeclaringType?.Name}.{handler.Method.Name} failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
             }
         }
     }

@@ -12,7 +12,7 @@ namespace Breachline.Sdk;
 ///
 /// A rewarded video pays when its countdown ends, before its hidden notification; closing
 /// it earlier pays nothing, and a video that has paid closes by itself
-/// <see cref="FullScreenAd.LingerSeconds"/> later unless the player closes it first.
+/// <see cref="RewardedLingerSeconds"/> later unless the player closes it first.
 /// </summary>
 public sealed class AdSdk : EngineSystem
 {
@@ -22,10 +22,12 @@ public sealed class AdSdk : EngineSystem
     /// <summary>The canvas the ads are drawn on sits above every canvas of the game.</summary>
     public const int CanvasSortOrder = 30000;
 
+    /// <summary>How long a finished rewarded video stays up, showing the reward, before it closes by itself.</summary>
+    public const float RewardedLingerSeconds = 2f;
+
     /// <summary>How long a banner the network had nothing for waits before it asks again.</summary>
     public const float BannerRetrySeconds = 10f;
 
-    private readonly AdHandlers handlers;
     private readonly Queue<PendingAdNotice> notices = new();
     private readonly List<AdUnit> units = new();
     private readonly List<AdBanner> banners = new();
@@ -33,17 +35,21 @@ public sealed class AdSdk : EngineSystem
     private UiCanvas? canvas;
     private FullScreenAd? fullScreen;
     private double? initialisedAt;
+    private AdNetworkSettings network;
     private string? sdkKey;
     private string? userId;
 
     public AdSdk(AdNetworkSettings? network = null)
     {
-        Network = network ?? new AdNetworkSettings();
-        handlers = new AdHandlers(() => Engine.Log);
+        this.network = network ?? new AdNetworkSettings();
     }
 
     /// <summary>How the simulated network behaves; the game sets it from its ads content. Loads already under way keep their draw.</summary>
-    public AdNetworkSettings Network { get; set; }
+    public AdNetworkSettings Network
+    {
+        get => network;
+        set => network = value ?? new AdNetworkSettings();
+    }
 
     public bool IsInitialized { get; private set; }
 
@@ -91,7 +97,7 @@ public sealed class AdSdk : EngineSystem
 
     /// <summary>Pay out a finished rewarded video to every subscriber now.</summary>
     public void DeliverReward(string adUnitId, AdReward reward, AdInfo info) =>
-        handlers.Each(RewardReceived, nameof(RewardReceived), h => h(adUnitId, reward, info));
+        AdHandlers.Each(Engine.Log, RewardReceived, nameof(RewardReceived), h => h(adUnitId, reward, info));
 
     // --- banners and medium rectangles ---------------------------------------------------
 
@@ -226,13 +232,13 @@ public sealed class AdSdk : EngineSystem
             switch (notice.Notice)
             {
                 case AdNotice.Initialised:
-                    handlers.Each(SdkInitialized, nameof(SdkInitialized), h => h());
+                    AdHandlers.Each(Engine.Log, SdkInitialized, nameof(SdkInitialized), h => h());
                     break;
                 case AdNotice.Reward:
                     DeliverReward(notice.AdUnitId, notice.Reward, notice.Info);
                     break;
                 default:
-                    EventsOf(notice.Format).Raise(notice.Notice, notice.AdUnitId, notice.Info, notice.Error, handlers);
+                    EventsOf(notice.Format).Raise(notice.Notice, notice.AdUnitId, notice.Info, notice.Error, Engine.Log);
                     break;
             }
         }
@@ -252,8 +258,7 @@ public sealed class AdSdk : EngineSystem
             existing.Position = position;
             return;
         }
-        var size = format == AdFormat.MRec ? AdBanner.MRecSize : new Vector2(AdBanner.StandardWidth, AdBanner.StandardHeight);
-        var banner = new AdBanner(adUnitId, format, position, BannerView.Build(Canvas().Transform, format, adUnitId, size, Engine.Icons));
+        var banner = new AdBanner(adUnitId, format, position, BannerView.Build(Canvas().Transform, format, adUnitId, Engine.Icons));
         banner.View.Button.AddListener(() => Pressed(banner));
         banners.Add(banner);
         if (IsInitialized)
@@ -381,7 +386,7 @@ public sealed class AdSdk : EngineSystem
         switch (ad.Advance(Engine.Time.UnscaledTime))
         {
             case FullScreenStep.Earned:
-                Queue(ad.Format, AdNotice.Reward, ad.Unit.Id, ad.Info, reward: Network.Reward);
+                Queue(ad.Format, AdNotice.Reward, ad.Unit.Id, ad.Info, reward: ad.Reward);
                 break;
             case FullScreenStep.Expired:
                 CloseFullScreen();

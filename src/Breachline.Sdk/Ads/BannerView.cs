@@ -17,6 +17,8 @@ internal sealed class BannerView
 
     private const float OneLineWidth = 420f;
 
+    private const float MarkerWidth = 38f;
+
     private readonly SceneObject root;
     private readonly UiRect rect;
     private readonly UiImage background;
@@ -36,9 +38,10 @@ internal sealed class BannerView
 
     public SceneObject Root => root;
 
-    public static BannerView Build(Transform canvas, AdFormat format, string adUnitId, Vector2 size, IconLibrary icons)
+    /// <summary>The ad, hidden until it is first placed; placing gives it its size.</summary>
+    public static BannerView Build(Transform canvas, AdFormat format, string adUnitId, IconLibrary icons)
     {
-        var obj = AdUi.Box(canvas, $"Ad {format} {adUnitId}", AdUi.Middle, Vector2.Zero, size, AdPalette.Card);
+        var obj = AdUi.Box(canvas, $"Ad {format} {adUnitId}", AdUi.Middle, Vector2.Zero, Vector2.Zero, AdPalette.Card);
         obj.SetActive(false);
         var image = obj.GetComponent<UiImage>()!;
         // The whole ad answers a press, as a network's banner does.
@@ -81,15 +84,17 @@ internal sealed class BannerView
         var edge = AdUi.Span(t, "Accent Edge", 0f, 0f, 0f, 1f, AdPalette.Accent).GetComponent<UiRect>()!;
         edge.SizeDelta = new Vector2(4f, 0f);
         edge.AnchoredPosition = new Vector2(2f, 0f);
-        AdUi.Marker(t, new Vector2(0f, 0.5f), new Vector2(27f, 0f), new Vector2(34f, 20f));
+        AdUi.Marker(t, new Vector2(0f, 0.5f), new Vector2(10f + MarkerWidth / 2f, 0f), new Vector2(MarkerWidth, 24f));
         var headline = AdUi.Text(t, "Headline", Headline, AdUi.Middle, Vector2.Zero, Vector2.Zero, 15f, AdPalette.Ink, TextAnchor.MiddleLeft);
         headline.Wrap = true;
         var r = headline.GetComponent<UiRect>()!;
         r.AnchorMin = Vector2.Zero;
         r.AnchorMax = Vector2.One;
         // From the marker's right to a little short of the banner's end.
-        r.AnchoredPosition = new Vector2((52f - 8f) / 2f, 0f);
-        r.SizeDelta = new Vector2(-(52f + 8f), -4f);
+        const float left = 10f + MarkerWidth + 8f;
+        const float right = 8f;
+        r.AnchoredPosition = new Vector2((left - right) / 2f, 0f);
+        r.SizeDelta = new Vector2(-(left + right), -4f);
         return headline;
     }
 
@@ -98,7 +103,7 @@ internal sealed class BannerView
     {
         AdUi.Outline(t, "Accent Rim", AdPalette.AccentEdge, 0f, 2f);
         var top = new Vector2(0.5f, 1f);
-        AdUi.Marker(t, new Vector2(0f, 1f), new Vector2(28f, -20f), new Vector2(36f, 22f));
+        AdUi.Marker(t, new Vector2(0f, 1f), new Vector2(8f + 22f, -8f - 13f), new Vector2(44f, 26f));
         AdUi.Text(t, "Title", "Breachline", top, new Vector2(0f, -54f), new Vector2(280f, 34f), 30f, AdPalette.Ink);
         AdUi.Text(t, "Operation", "Operation Harbour", top, new Vector2(0f, -84f), new Vector2(280f, 22f), 17f, AdPalette.Accent);
         AdUi.Gun(t, icons, "Ak47", AdUi.Middle, new Vector2(0f, -14f), new Vector2(236f, 84f));

@@ -7,11 +7,9 @@ namespace Breachline.Sdk;
 /// </summary>
 internal sealed class FullScreenAd
 {
-    /// <summary>How long a finished rewarded video stays up, showing the reward, before it closes by itself.</summary>
-    public const float LingerSeconds = 2f;
-
     private readonly double shownAt;
     private readonly AdNetworkSettings network;
+    private double elapsed;
 
     public FullScreenAd(AdUnit unit, AdInfo info, FullScreenView view, AdNetworkSettings network, double now)
     {
@@ -30,10 +28,11 @@ internal sealed class FullScreenAd
 
     public AdFormat Format => Unit.Format;
 
+    /// <summary>What this video pays: the network's reward as it stood when the ad went up.</summary>
+    public AdReward Reward => network.Reward;
+
     /// <summary>The rewarded video has run to its end and paid.</summary>
     public bool Earned { get; private set; }
-
-    public double Elapsed { get; private set; }
 
     public bool CanClose => Format != AdFormat.Interstitial || SecondsLeft <= 0f;
 
@@ -48,23 +47,22 @@ internal sealed class FullScreenAd
     /// <summary>Move the clock to now and the view with it; says whether the reward fell due or the ad should close.</summary>
     public FullScreenStep Advance(double now)
     {
-        Elapsed = now - shownAt;
+        elapsed = now - shownAt;
         switch (Format)
         {
             case AdFormat.Interstitial:
                 View.ShowCloseIn(SecondsLeft);
                 break;
             case AdFormat.Rewarded when !Earned:
-                var length = Math.Max(network.RewardedSeconds, 0f);
                 if (SecondsLeft > 0f)
                 {
-                    View.ShowPlaying(SecondsLeft, (float)(Elapsed / length));
+                    View.ShowPlaying(SecondsLeft, (float)(elapsed / network.RewardedSeconds));
                     break;
                 }
                 Earned = true;
-                View.ShowEarned(network.Reward);
+                View.ShowEarned(Reward);
                 return FullScreenStep.Earned;
-            case AdFormat.Rewarded when Elapsed + Engine.Time.Slack >= network.RewardedSeconds + LingerSeconds:
+            case AdFormat.Rewarded when elapsed + Engine.Time.Slack >= network.RewardedSeconds + AdSdk.RewardedLingerSeconds:
                 return FullScreenStep.Expired;
         }
         return FullScreenStep.None;
@@ -72,7 +70,7 @@ internal sealed class FullScreenAd
 
     private float Left(float seconds)
     {
-        var left = seconds - Elapsed;
+        var left = seconds - elapsed;
         // Frame times are floats: the frame that lands a hair short of the mark still reaches it.
         return left <= Engine.Time.Slack ? 0f : (float)left;
     }
