@@ -64,7 +64,7 @@ public sealed class AdsLab : Component
         interstitialRetry.Text = Retries(manager.InterstitialRetryAttempt);
         rewardedRetry.Text = Retries(manager.RewardedRetryAttempt);
         fullScreenState.Text = now.FullScreen is { } up
-            ? $"{up.Format} {up.AdUnitId}, {Seconds(up.SecondsLeft)} s left{(up.CanClose ? ", can close" : "")}{(up.Rewarded ? ", reward paid" : "")}"
+            ? $"{up.Format} {up.AdUnitId}, {Seconds(up.SecondsLeft)} s left{(up.CanClose ? ", can close" : "")}{(up.RewardPaid ? ", reward paid" : "")}"
             : "nothing";
 
         if (pressRewardedWhenReady && !pressed && sdk.IsRewardedAdReady(manager.RewardedAdUnitId))

@@ -78,7 +78,7 @@ internal sealed class AutoplayDoubleReward
         if (ads!.Snapshot().FullScreen is { Format: AdFormat.Rewarded } video)
         {
             watched = true;
-            if (!video.Rewarded)
+            if (!video.RewardPaid)
                 return;
         }
         if (AdScreen.CloseButton(engine, ads) is { } close)
