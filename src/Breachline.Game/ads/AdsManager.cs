@@ -56,8 +56,9 @@ public sealed class AdsManager : Component
     public int RewardedRetryAttempt => rewarded_retryAttempt;
 
     /// <summary>
-    /// The player bought ad removal (the main menu stores "remove_ads" = 1). The purchase is
-    /// kept to: from then on banners, interstitials and app-open ads stay away.
+    /// The player bought ad removal (the main menu stores "remove_ads" = 1). A purchase called
+    /// remove ads that removed nothing would take the player's money for a lie, so from then on
+    /// no banner, interstitial or app-open ad shows; rewarded videos stay, as the player asks for each.
     /// </summary>
     public bool AdsRemoved => Store.GetInt(StoredKeys.RemoveAdsRecord, 0) == 1;
 
@@ -143,7 +144,6 @@ public sealed class AdsManager : Component
     /// <summary>Show the first banner, then the second, whether or not they were created.</summary>
     public void ShowBanner()
     {
-        // The one departure from the ad manager's first design: a bought removal removes ads.
         if (sdk is null || AdsRemoved)
             return;
         sdk.ShowBanner(bannerAdUnitId);
@@ -190,6 +190,12 @@ public sealed class AdsManager : Component
             sdk.LoadAppOpenAd(AppOpenKey);
     }
 
+    /// <summary>
+    /// Seconds before the next try after n failures in a row: 2, 4, 8, 16, 32, then 64 for good
+    /// (worked out in double precision, handed to the timer in seconds).
+    /// </summary>
+    public static float RetryDelay(int failures) => (float)Math.Pow(2.0, Math.Min(MaxBackOffExponent, failures));
+
     // --- set-up once the SDK is up ----------------------------------------------
 
     private void OnSdkInitialized()
@@ -214,30 +220,31 @@ public sealed class AdsManager : Component
 
         if (use_interstitial)
         {
-            var interstitials = ads.Interstitials;
-            interstitials.Loaded += OnInterstitialLoadedEvent;
-            interstitials.LoadFailed += OnInterstitialFailedEvent;
-            interstitials.RevenuePaid += OnAdRevenuePaidEvent;
-            interstitials.Displayed += Unremarkable;
-            interstitials.Clicked += Unremarkable;
-            interstitials.Hidden += OnInterstitialDismissedEvent;
-            interstitials.DisplayFailed += InterstitialFailedToDisplayEvent;
+            KeepLoaded(ads.Interstitials, OnInterstitialLoadedEvent, OnInterstitialFailedEvent, LoadInterstitial);
             LoadInterstitial();
         }
 
         if (use_rewarded_video)
         {
-            var rewarded = ads.RewardedAds;
-            rewarded.Loaded += OnRewardedAdLoadedEvent;
-            rewarded.LoadFailed += OnRewardedAdFailedEvent;
-            rewarded.Displayed += Unremarkable;
-            rewarded.Clicked += Unremarkable;
-            rewarded.RevenuePaid += OnAdRevenuePaidEvent;
-            rewarded.Hidden += OnRewardedAdDismissedEvent;
-            rewarded.DisplayFailed += OnRewardedAdFailedToDisplayEvent;
+            KeepLoaded(ads.RewardedAds, OnRewardedAdLoadedEvent, OnRewardedAdFailedEvent, LoadRewardedAd);
             ads.RewardReceived += OnRewardedAdReceivedRewardEvent;
             LoadRewardedAd();
         }
+    }
+
+    /// <summary>
+    /// A format kept loaded: a load resets its failure count, a failure backs off, and a closed
+    /// ad or one that failed to show is followed by the next load at once.
+    /// </summary>
+    private void KeepLoaded(AdFormatEvents format, Action<string, AdInfo> loaded, Action<string, AdError> failed, Action load)
+    {
+        format.Loaded += loaded;
+        format.LoadFailed += failed;
+        format.Displayed += Unremarkable;
+        format.Clicked += Unremarkable;
+        format.RevenuePaid += OnAdRevenuePaidEvent;
+        format.Hidden += (_, _) => load();
+        format.DisplayFailed += (_, _, _) => load();
     }
 
     private void CreateBanner(string adUnitId, AdPosition position)
@@ -274,10 +281,6 @@ public sealed class AdsManager : Component
         Invoke(LoadInterstitial, RetryDelay(interstitial_retryAttempt));
     }
 
-    private void OnInterstitialDismissedEvent(string adUnitId, AdInfo adInfo) => LoadInterstitial();
-
-    private void InterstitialFailedToDisplayEvent(string adUnitId, AdError error, AdInfo adInfo) => LoadInterstitial();
-
     private void OnRewardedAdLoadedEvent(string adUnitId, AdInfo adInfo) => rewarded_retryAttempt = 0;
 
     private void OnRewardedAdFailedEvent(string adUnitId, AdError error)
@@ -286,15 +289,8 @@ public sealed class AdsManager : Component
         Invoke(LoadRewardedAd, RetryDelay(rewarded_retryAttempt));
     }
 
-    private void OnRewardedAdDismissedEvent(string adUnitId, AdInfo adInfo) => LoadRewardedAd();
-
-    private void OnRewardedAdFailedToDisplayEvent(string adUnitId, AdError error, AdInfo adInfo) => LoadRewardedAd();
-
     private void OnRewardedAdReceivedRewardEvent(string adUnitId, AdReward reward, AdInfo adInfo) =>
         Log.Info("Rewarded user: " + reward.Amount.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + reward.Label);
-
-    /// <summary>Seconds before the next try after n failures in a row: 2, 4, 8, 16, 32, then 64 for good.</summary>
-    public static float RetryDelay(int failures) => (float)Math.Pow(2.0, Math.Min(MaxBackOffExponent, failures));
 
     private void OnAppOpenDismissedEvent(string adUnitId, AdInfo adInfo) => sdk?.LoadAppOpenAd(AppOpenKey);
 
