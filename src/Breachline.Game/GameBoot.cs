@@ -31,15 +31,15 @@ public static class GameBoot
         engine.AddSystem(new PhysicsWorld());
         engine.AddSystem(new NavigationSystem());
         KitHooks.Install(engine.AddSystem(new KitSystem()));
-        engine.AddSystem(new AdSdk());
+        var ads = AddAds(engine);
         engine.AddSystem(new PurchaseService());
-        InstallAnalytics(engine);
+        var analytics = AddAnalytics(engine);
         engine.AddSystem(new UiEventSystem());
         engine.AddSystem(new UiTextOverlay());
         engine.AddSystem(new PlayOptions(launch.DevKeys, launch.Touch));
         if (launch.Autoplay)
             engine.AddSystem(new AutoplaySystem());
-        BuildList.Register(engine);
+        BuildList.Register(engine, firstScene: scene => PlaceForTheRun(scene, ads, analytics is not null));
         if (launch.StartScene is null)
         {
             engine.Scenes.LoadScene(0);
@@ -73,33 +73,33 @@ public static class GameBoot
         UIController.instanse = null;
         AnalyticsInitializer.Instance = null;
         PolicyPopUp.PopUpEnablingCounter = 0;
+        AdsManager.Instance = null;
     }
 
-    /// <summary>
-    /// The analytics SDK, and its bootstrap in whichever scene loads first so it lives the whole
-    /// run. A damaged analytics.json has said so in one line and leaves analytics off.
-    /// </summary>
-    private static void InstallAnalytics(GameEngine engine)
+    /// <summary>The analytics SDK; null settings (a damaged analytics.json, one error line) leave analytics off.</summary>
+    private static AnalyticsOptions? AddAnalytics(GameEngine engine)
     {
         var settings = AnalyticsSettings.TryLoad(GameContent.Directory, engine.Log);
         engine.AddSystem(new AnalyticsSdk(settings));
-        if (settings is not null)
-            engine.AddSystem(new FirstScene(scene => AnalyticsInitializer.PlaceIn(scene)));
+        return settings;
+    }
+
+    /// <summary>The ad SDK on the network the ads file sets; null settings (a damaged file, one error line) leave ads off.</summary>
+    private static AdsSettings? AddAds(GameEngine engine)
+    {
+        var ads = AdsSettings.Read(GameContent.Directory, engine.Log);
+        engine.AddSystem(new AdSdk(ads?.Network));
+        return ads;
+    }
+
+    /// <summary>What lives for the whole run goes into its first scene, whichever the run starts in.</summary>
+    private static void PlaceForTheRun(Scene scene, AdsSettings? ads, bool analytics)
+    {
+        if (ads is not null)
+            AdsManager.PlaceIn(scene, ads);
+        if (analytics)
+            AnalyticsInitializer.PlaceIn(scene);
     }
 
     private static IEnumerable<string> SceneNames(GameEngine engine) => engine.Scenes.BuildList.Select(s => s.Name);
-
-    /// <summary>Hands the first scene that loads, once built, to whatever must be made there.</summary>
-    private sealed class FirstScene(Action<Scene> place) : EngineSystem
-    {
-        private bool placed;
-
-        protected override void OnSceneLoaded(Scene scene)
-        {
-            if (placed)
-                return;
-            placed = true;
-            place(scene);
-        }
-    }
 }

@@ -37,6 +37,7 @@ public sealed class GameEngine
     {
         Time = new Time();
         Log = new Log();
+        Seed = seed;
         Random = seed is { } s ? new RandomSource(s) : new RandomSource();
         Input = new InputState();
         Scenes = new SceneManager(this);
@@ -53,6 +54,9 @@ public sealed class GameEngine
     public Log Log { get; }
 
     public RandomSource Random { get; }
+
+    /// <summary>The seed the run was started with, if any: a system that wants a stream of its own derives it from this, so it neither draws from nor shifts <see cref="Random"/>.</summary>
+    public int? Seed { get; }
 
     public InputState Input { get; }
 

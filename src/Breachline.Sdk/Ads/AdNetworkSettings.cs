@@ -12,7 +12,7 @@ public sealed record AdNetworkSettings
     /// <summary>Chance a load succeeds, 0..1.</summary>
     public float FillRate { get; init; } = 0.9f;
 
-    /// <summary>A load's outcome arrives after a delay drawn from the engine's random source between these two.</summary>
+    /// <summary>A load's outcome arrives after a delay between these two, drawn from a stream of the network's own derived from the run's seed.</summary>
     public float MinLatencySeconds { get; init; } = 0.5f;
 
     public float MaxLatencySeconds { get; init; } = 2f;

@@ -33,6 +33,7 @@ public sealed class AdSdk : EngineSystem
     private readonly List<AdBanner> banners = new();
     private readonly BannerPlacement placement = new();
     private UiCanvas? canvas;
+    private RandomSource? networkRandom;
     private FullScreenAd? fullScreen;
     private double? initialisedAt;
     private AdNetworkSettings network;
@@ -422,7 +423,9 @@ public sealed class AdSdk : EngineSystem
 
     private void StartLoad(AdUnit unit)
     {
-        unit.StartLoad(Engine.Time.UnscaledTime, Network, Engine.Random);
+        // A stream of the network's own: how ads fill must never shift the game's random draws.
+        networkRandom ??= Engine.Seed is { } seed ? new RandomSource(unchecked(seed * 7919 + 104729)) : new RandomSource();
+        unit.StartLoad(Engine.Time.UnscaledTime, Network, networkRandom);
         if (unit is AdBanner banner)
             banner.RetryAt = double.MaxValue;
     }

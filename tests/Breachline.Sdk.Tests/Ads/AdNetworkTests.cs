@@ -78,12 +78,12 @@ public class AdNetworkTests
     }
 
     [Fact]
-    public void Latency_is_drawn_from_the_engines_seedable_random_source()
+    public void Latency_follows_the_runs_seed_and_leaves_the_games_own_random_draws_alone()
     {
         static List<long> AnswerFrames(int seed)
         {
-            var rig = new AdRig(AdRig.Instant with { MinLatencySeconds = 0.2f, MaxLatencySeconds = 2f });
-            rig.Engine.Random.Reseed(seed);
+            var rig = new AdRig(AdRig.Instant with { MinLatencySeconds = 0.2f, MaxLatencySeconds = 2f }, seed: seed);
+            var untouched = new RandomSource(seed);
             var frames = new List<long>();
             rig.Ads.Interstitials.Loaded += (_, _) => frames.Add(rig.Engine.Time.FrameCount);
             rig.Ads.Interstitials.LoadFailed += (_, _) => frames.Add(rig.Engine.Time.FrameCount);
@@ -95,6 +95,7 @@ public class AdNetworkTests
                 rig.StepSeconds(3.5f);
                 rig.Press("Close");
             }
+            Assert.Equal(untouched.Range(0, int.MaxValue), rig.Engine.Random.Range(0, int.MaxValue));
             return frames;
         }
 

@@ -13,9 +13,9 @@ internal sealed class AdRig : IFixedStepRig
 {
     private readonly List<RawTouch> fingers = new();
 
-    public AdRig(AdNetworkSettings? network = null, bool initialise = true)
+    public AdRig(AdNetworkSettings? network = null, bool initialise = true, int seed = 7)
     {
-        Engine = new GameEngine(7);
+        Engine = new GameEngine(seed);
         Engine.Log.ToStandardError = false;
         Lines = Engine.Log.Capture();
         Ads = Engine.AddSystem(new AdSdk(network ?? Instant));
