@@ -51,6 +51,20 @@ public sealed class UiEventSystem : EngineSystem
         return Hit(windowPoint, out _);
     }
 
+    /// <summary>
+    /// Lay the canvases out for the current screen before a run of <see cref="HitPrepared"/>
+    /// calls: one layout for many points, as keyboard navigation weighs every control.
+    /// Returns the canvases in draw order.
+    /// </summary>
+    internal IReadOnlyList<UiCanvas> PrepareHits()
+    {
+        PrepareCanvases(Engine.Input.ScreenSize);
+        return canvases;
+    }
+
+    /// <summary>The topmost raycast target under a window pixel, on the canvases as last prepared.</summary>
+    internal SceneObject? HitPrepared(Vector2 windowPoint) => Hit(windowPoint, out _);
+
     protected internal override void OnInput()
     {
         foreach (var l in lifted)
