@@ -4,7 +4,8 @@ namespace Breachline.Engine;
 
 /// <summary>
 /// The interface by keyboard and gamepad, over the same widgets fingers use. The arrows or
-/// the d-pad move a focus to the nearest control in that direction on the screen; Enter or
+/// the d-pad move a focus to the nearest control that way on the screen, one in line with
+/// the focused control (sharing a row, or a column) before any other; Enter or
 /// the pad's south button presses it as a tap would (its pressed look, then its click);
 /// left and right step a focused slider (up and down an upright one); Escape or the pad's
 /// east button calls <see cref="Back"/>.
@@ -65,6 +66,7 @@ public sealed class UiNavigation : EngineSystem
 
     private UiEventSystem? events;
     private bool missingEvents;
+    private IReadOnlyList<UiCanvas> canvases = [];
     private readonly List<UiSelectable> candidates = new();
     private readonly PointerEvent keyEvent = new();
     private UiSelectable? focus;
@@ -290,31 +292,61 @@ public sealed class UiNavigation : EngineSystem
                 return;
             }
         }
-        var from = Box(focus!).Centre;
+        var from = Box(focus!);
         UiSelectable? best = null;
-        var bestScore = float.MaxValue;
+        var bestWay = default(Way);
         Collect();
         foreach (var c in candidates)
         {
-            if (c == focus)
+            if (c == focus || !Way.Towards(from, Box(c), direction, out var way))
                 continue;
-            var d = Box(c).Centre - from;
-            var ahead = Vector2.Dot(d, direction);
-            if (ahead < 1f)
-                continue;
-            // Off to the side counts double, so the control straight ahead wins over a nearer one askew.
-            var aside = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
-            var score = ahead + 2f * aside;
-            if (score < bestScore)
+            if (best is null || way.Beats(bestWay))
             {
-                bestScore = score;
                 best = c;
+                bestWay = way;
             }
         }
         if (best is null)
             return;
         Release(click: false);
         Focus(best);
+    }
+
+    /// <summary>How a control lies from the focused one, in the direction pressed.</summary>
+    private readonly record struct Way(bool InLine, float Gap, float FarGap, float Score)
+    {
+        /// <summary>Whether <paramref name="to"/> lies that way of <paramref name="from"/> at all, by its middle and by its far edge.</summary>
+        public static bool Towards(UiBox from, UiBox to, Vector2 direction, out Way way)
+        {
+            way = default;
+            // A wide bar under a row is not beside the row's end, though it reaches past it.
+            if (Along(to.Centre, direction) < Along(from.Centre, direction) + 0.5f || Reach(to, direction) < Reach(from, direction) + 0.5f)
+                return false;
+            var across = new Vector2(direction.Y, -direction.X);
+            var inLine = Reach(to, across) > -Reach(from, -across) && -Reach(to, -across) < Reach(from, across);
+            var gap = Math.Max(0f, -Reach(to, -direction) - Reach(from, direction));
+            var farGap = Reach(to, direction) - Reach(from, direction);
+            // Off to the side counts double, so of two the one more nearly ahead wins.
+            way = new Way(inLine, gap, farGap, gap + 2f * MathF.Abs(Along(to.Centre - from.Centre, across)));
+            return true;
+        }
+
+        /// <summary>
+        /// In line with the focus beats out of line unless the other lies wholly nearer; between
+        /// two of a kind, the lower score.
+        /// </summary>
+        public bool Beats(Way other)
+        {
+            if (InLine != other.InLine)
+                return InLine ? Gap < other.FarGap : other.Gap >= FarGap && Score < other.Score;
+            return Score < other.Score;
+        }
+
+        private static float Along(Vector2 p, Vector2 direction) => Vector2.Dot(p, direction);
+
+        /// <summary>How far a box reaches along a direction: the largest projection of any of its points.</summary>
+        private static float Reach(UiBox box, Vector2 direction) =>
+            Along(box.Centre, direction) + (MathF.Abs(direction.X) * box.Width + MathF.Abs(direction.Y) * box.Height) / 2f;
     }
 
     private static Vector2 TrackDirection(UiSliderDirection direction) => direction switch
@@ -342,11 +374,10 @@ public sealed class UiNavigation : EngineSystem
         return best;
     }
 
-    /// <summary>Every control that can take the focus now, canvas by canvas.</summary>
+    /// <summary>Every control that can take the focus now, canvas by canvas, on the canvases as last prepared.</summary>
     private void Collect()
     {
         candidates.Clear();
-        var canvases = events!.PrepareHits();
         for (var i = 0; i < canvases.Count; i++)
             CollectIn(canvases[i].Transform, canvases[i]);
     }
@@ -407,18 +438,25 @@ public sealed class UiNavigation : EngineSystem
 
     private static UiBox Box(UiSelectable s) => s.GetComponent<UiRect>()?.Box ?? default;
 
-    /// <summary>Found on first use, so the two systems may be added in either order; without one, keys do nothing.</summary>
+    /// <summary>
+    /// Lay the canvases out for this frame's hit tests. The event system is found on first use,
+    /// so the two may be added in either order; without one, keys do nothing.
+    /// </summary>
     private bool Prepare()
     {
-        if (events is not null)
-            return true;
-        events = Engine.GetSystem<UiEventSystem>();
-        if (events is null && !missingEvents)
+        if (events is null)
         {
-            missingEvents = true;
-            Engine.Log.Error("keyboard navigation needs the UI event system; the keys will not reach the interface");
+            events = Engine.GetSystem<UiEventSystem>();
+            if (events is null)
+            {
+                if (!missingEvents)
+                    Engine.Log.Error("keyboard navigation needs the UI event system; the keys will not reach the interface");
+                missingEvents = true;
+                return false;
+            }
         }
-        return events is not null;
+        canvases = events.PrepareHits();
+        return true;
     }
 
     // --- pressing -----------------------------------------------------------------
@@ -489,15 +527,42 @@ public sealed class UiNavigation : EngineSystem
         var root = ringCanvas.SceneObject;
         if (roots[roots.Count - 1] != root)
             root.Transform.SetAsLastSibling();
-        var box = rect.Box;
+        var box = Drawn(control.Transform, rect.Box);
         ringRect!.AnchoredPosition = new Vector2(box.X - FocusGap, box.Y - FocusGap);
         ringRect.SizeDelta = new Vector2(box.Width + 2f * FocusGap, box.Height + 2f * FocusGap);
         // It fades with the control's screen, and vanishes with an item scrolled out of view.
         ringImage!.Colour = UiColour.Fade(FocusColour, UiGroup.AlphaOf(control.SceneObject));
-        ringImage.Roundness = (control.GetComponent<UiImage>() ?? control.TargetImage)?.Roundness ?? 0f;
+        // The shape the player sees: the control's own plate, or for a bare area (a slider, a check box row) the part it tints.
+        var own = control.GetComponent<UiImage>();
+        ringImage.Roundness = (own is { Colour.A: > 0 } ? own : control.TargetImage ?? own)?.Roundness ?? 0f;
         ringImage.Outline = FocusWidth;
         if (!ring!.ActiveSelf)
             ring.SetActive(true);
+    }
+
+    /// <summary>The box grown to hold whatever the control's branch draws: a slider's knob at the end of its track, a badge on its shoulder.</summary>
+    private static UiBox Drawn(Transform t, UiBox box)
+    {
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i);
+            var obj = child.SceneObject;
+            if (!obj.ActiveInHierarchy)
+                continue;
+            if (obj.GetComponent<UiRect>() is { } rect && (obj.GetComponent<UiImage>() is { Enabled: true, Colour.A: > 0 } || obj.GetComponent<UiText>() is { Enabled: true, Text.Length: > 0 }))
+                box = Union(box, rect.Box);
+            box = Drawn(child, box);
+        }
+        return box;
+    }
+
+    private static UiBox Union(UiBox a, UiBox b)
+    {
+        if (b.Width <= 0f || b.Height <= 0f)
+            return a;
+        var x = MathF.Min(a.X, b.X);
+        var y = MathF.Min(a.Y, b.Y);
+        return new UiBox(x, y, MathF.Max(a.X + a.Width, b.X + b.Width) - x, MathF.Max(a.Y + a.Height, b.Y + b.Height) - y);
     }
 
     private void MakeRing()

@@ -95,6 +95,27 @@ public class UiNavigationTests
         Assert.Equal(expected, rig.Focus);
     }
 
+    [Theory]
+    [InlineData("Right", Key.Left, "Left")]
+    [InlineData("Close", Key.Down, "Right")] // the bar is in line with the close button, but the row lies wholly nearer
+    [InlineData("Left", Key.Down, "Bar")]
+    [InlineData("Bar", Key.Up, "Right")]
+    public void A_wide_bar_under_a_row_is_below_it_not_beside_it(string from, Key key, string expected)
+    {
+        var rig = new NavRig();
+        rig.Ui.Button("Left", 100, 500, 160, 40);
+        rig.Ui.Button("Right", 400, 500, 160, 40);
+        rig.Ui.Widget("Bar", 100, 380, 560, 40).AddComponent<UiSlider>();
+        rig.Ui.Button("Close", 600, 600, 60, 60);
+        rig.Nav.Select(rig.Engine.Find(from)!.GetComponent<UiSelectable>());
+        rig.Keys(Key.Down);
+        Assert.Equal(from, rig.Focus);
+
+        rig.Keys(key);
+
+        Assert.Equal(expected, rig.Focus);
+    }
+
     public static TheoryData<string, Action<UiButton>> Unusable => new()
     {
         { "inactive", b => b.SceneObject.SetActive(false) },
@@ -224,6 +245,25 @@ public class UiNavigationTests
         Assert.Equal("Play", rig.Focus);
         rig.Keys(Key.Down);
         Assert.Equal("Quit", rig.Focus);
+    }
+
+    [Fact]
+    public void The_ring_holds_all_the_control_draws_and_fades_with_its_screen()
+    {
+        var rig = new NavRig();
+        var slider = rig.Ui.Widget("Volume", 100, 500, 400, 40);
+        slider.AddComponent<UiSlider>();
+        // The knob sits on the track's end, half past it; a hidden part counts for nothing.
+        rig.Ui.Widget("Knob", 385, 5, 30, 30, slider.Transform);
+        rig.Ui.Widget("Hidden Tip", 0, 0, 900, 40, slider.Transform).SetActive(false);
+        var fade = slider.AddComponent<UiGroup>();
+        fade.Alpha = 0.5f;
+        rig.Keys(Key.Down);
+
+        var gap = rig.Nav.FocusGap;
+        Assert.Equal(new UiBox(100 - gap, 500 - gap, 415 + 2 * gap, 40 + 2 * gap), rig.RingBox());
+        var ring = rig.Engine.PersistentScene.Find("Focus Ring")!.GetComponent<UiImage>()!;
+        Assert.Equal(rig.Nav.FocusColour.A / 2, ring.DrawColour().A, 1f);
     }
 
     [Fact]
