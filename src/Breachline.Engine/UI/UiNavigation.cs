@@ -112,7 +112,11 @@ public sealed class UiNavigation : EngineSystem
     protected internal override void OnInput()
     {
         if (!Enabled)
+        {
+            // Switched off mid-press, the control must not stay held down.
+            Release(click: false);
             return;
+        }
         var input = Engine.Input;
         if (TouchBegan(input))
         {
@@ -135,6 +139,13 @@ public sealed class UiNavigation : EngineSystem
             return;
         }
         var reachable = EnsureFocus();
+        if (!reachable && chosen)
+        {
+            // The player will not wait on a control that never comes: the key takes the focus to one that is there.
+            chosen = false;
+            EnsureFocus();
+            return;
+        }
         if (letGo)
             Release(click: true);
         if (!reachable || focus is null)
@@ -484,27 +495,12 @@ public sealed class UiNavigation : EngineSystem
     /// <summary>To every enabled handler on the control's object, as a tap on it would be delivered.</summary>
     private void Send<T>(UiSelectable control, Action<T, PointerEvent> call, string phase) where T : class
     {
-        var obj = control.SceneObject;
         var canvas = control.GetComponentInParent<UiCanvas>();
         var centre = Box(control).Centre;
         keyEvent.Reset(KeyTouchId, canvas?.ToScreenPoint(centre) ?? centre);
-        keyEvent.Pressed = keyEvent.Current = obj;
+        keyEvent.Pressed = keyEvent.Current = control.SceneObject;
         keyEvent.Canvas = canvas;
-        var components = obj.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            var c = components[i];
-            if (c is not T handler || !c.IsActiveAndEnabled)
-                continue;
-            try
-            {
-                call(handler, keyEvent);
-            }
-            catch (Exception ex)
-            {
-                Engine.ReportCallbackError(c, phase, ex);
-            }
-        }
+        events!.Send(control.SceneObject, keyEvent, call, phase);
     }
 
     // --- the ring -------------------------------------------------------------------

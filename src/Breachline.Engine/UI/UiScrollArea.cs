@@ -11,7 +11,7 @@ namespace Breachline.Engine;
 /// a group the area puts on it, which multiplies with any group of the item's own.
 ///
 /// Set up: the area is a rect with an image (a clear one will do, so the wheel and drags
-/// find it between items); <see cref="Content"/> is a child rect laid out with its start at
+/// find it between items); <see cref="Content"/> is a child rect sized to hold every item, laid out with its start at
 /// the window's start (top for a vertical area, left for a horizontal one). The area only
 /// shifts it. Buttons inside still click: a finger that travels past the drag threshold
 /// scrolls instead.

@@ -356,6 +356,23 @@ public class UiNavigationTests
     }
 
     [Fact]
+    public void A_key_gives_up_on_a_named_control_that_never_comes()
+    {
+        var rig = new NavRig();
+        rig.Button("Play", 100, 500);
+        var panel = rig.Ui.Widget("Levels", 0, 0, 1280, 400, image: false);
+        panel.AddComponent<UiGroup>().BlocksRaycasts = false;
+        var next = rig.Button("Level 3", 600, 100, parent: panel.Transform);
+        rig.Keys(Key.Down);
+        rig.Nav.Select(next);
+
+        rig.Keys(Key.Down);
+
+        Assert.Equal("Play", rig.Focus);
+        Assert.True(rig.Nav.FocusVisible);
+    }
+
+    [Fact]
     public void Escape_and_the_pads_east_button_go_back()
     {
         var rig = new NavRig();

@@ -272,7 +272,8 @@ public sealed class UiEventSystem : EngineSystem
         return null;
     }
 
-    private void Send<T>(SceneObject? target, PointerEvent e, Action<T, PointerEvent> call, string phase) where T : class
+    /// <summary>An event to every enabled handler of its kind on one object; keyboard navigation delivers its presses through it too.</summary>
+    internal void Send<T>(SceneObject? target, PointerEvent e, Action<T, PointerEvent> call, string phase) where T : class
     {
         if (target is null || !target.ActiveInHierarchy)
             return;
