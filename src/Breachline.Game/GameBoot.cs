@@ -35,6 +35,8 @@ public static class GameBoot
         engine.AddSystem(new PurchaseService());
         var analytics = AddAnalytics(engine);
         engine.AddSystem(new UiEventSystem());
+        engine.AddSystem(new UiNavigation { FocusColour = UiBuild.Accent });
+        DesktopSettings.Restore(engine);
         engine.AddSystem(new UiTextOverlay());
         engine.AddSystem(new PlayOptions(launch.DevKeys, launch.Touch));
         if (launch.Autoplay)

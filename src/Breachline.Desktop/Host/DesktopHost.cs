@@ -45,7 +45,7 @@ public sealed class DesktopHost : IGameHost
             Raylib.SetWindowMinSize(LaunchParser.MinSide, LaunchParser.MinSide * 9 / 16);
             Raylib.SetTargetFPS(options.Unpaced ? 0 : TargetFps);
             if (options.Fullscreen)
-                Raylib.ToggleBorderlessWindowed();
+                engine.App.Fullscreen = true;
             return Loop(engine);
         }
         finally
@@ -66,6 +66,7 @@ public sealed class DesktopHost : IGameHost
         var clock = new FrameClock(options.FixedDt);
         bool focused = options.Autoplay || Raylib.IsWindowFocused();
         var cursorCaptured = false;
+        var fullscreen = false;
         // The window system reports where the pointer already was only after the first frames.
         engine.Input.SkipPointerMovement();
         long frames = 0;
@@ -97,7 +98,7 @@ public sealed class DesktopHost : IGameHost
                 input.Pump(engine.Input);
             if (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)))
             {
-                Raylib.ToggleBorderlessWindowed();
+                engine.App.NotifyFullscreen(!engine.App.Fullscreen);
                 // The Enter of Alt+Enter is the window's; a menu must not take it as a button press.
                 engine.Input.SetKey(Key.Enter, false);
             }
@@ -105,6 +106,12 @@ public sealed class DesktopHost : IGameHost
             stats?.Skip();
             engine.Step(clock.Next());
             stats?.Lap(FramePhase.Simulation);
+            // Alt+Enter and the game's setting are one switch; the window follows it before drawing.
+            if (engine.App.Fullscreen != fullscreen)
+            {
+                Raylib.ToggleBorderlessWindowed();
+                fullscreen = !fullscreen;
+            }
             if (ApplyCursor(engine.App.CursorCaptured && focused, ref cursorCaptured))
             {
                 engine.Input.SkipPointerMovement();

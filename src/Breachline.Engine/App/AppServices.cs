@@ -2,7 +2,7 @@ namespace Breachline.Engine;
 
 /// <summary>
 /// What the application offers the game: its names and data folder, quitting, opening a
-/// web address, and the focus and pause notifications the host raises.
+/// web address, full screen, and the focus and pause notifications the host raises.
 /// </summary>
 public sealed class AppServices
 {
@@ -35,6 +35,16 @@ public sealed class AppServices
     /// honours it each frame and still reports the pointer's movement.
     /// </summary>
     public bool CursorCaptured { get; set; }
+
+    /// <summary>
+    /// Full screen rather than a window. The game asks by setting it (a stored setting); the
+    /// host makes the window follow before the next frame is drawn. The player's own switch at
+    /// the window (Alt+Enter) comes back through <see cref="NotifyFullscreen"/>.
+    /// </summary>
+    public bool Fullscreen { get; set; }
+
+    /// <summary>The player switched full screen on or off at the window, so a setting showing it can follow.</summary>
+    public event Action<bool>? FullscreenChanged;
 
     public bool Focused { get; private set; } = true;
 
@@ -83,6 +93,22 @@ public sealed class AppServices
         {
             engine.Log.Error($"could not open {uri.AbsoluteUri}: {e.Message}");
             return false;
+        }
+    }
+
+    /// <summary>The host reports the player switching full screen at the window.</summary>
+    public void NotifyFullscreen(bool fullscreen)
+    {
+        if (Fullscreen == fullscreen)
+            return;
+        Fullscreen = fullscreen;
+        try
+        {
+            FullscreenChanged?.Invoke(fullscreen);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            engine.Log.Error($"a full-screen listener failed: {e.Message}");
         }
     }
 

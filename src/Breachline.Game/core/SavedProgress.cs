@@ -25,8 +25,15 @@ public static class SavedProgress
 
     public static bool IsSoundOn(KeyValueStore store) => store.GetInt(StoredKeys.Sound, StoredKeys.SoundOn) == StoredKeys.SoundOn;
 
-    /// <summary>Master volume for the stored sound switch.</summary>
-    public static float MasterVolume(KeyValueStore store) => IsSoundOn(store) ? 1f : 0f;
+    /// <summary>Master volume: the stored volume while the sound switch is on, silence while it is off.</summary>
+    public static float MasterVolume(KeyValueStore store) => IsSoundOn(store) ? Volume(store) : 0f;
+
+    /// <summary>The stored master volume, 0–1, full unless set; a damaged value is full.</summary>
+    public static float Volume(KeyValueStore store)
+    {
+        var share = store.GetFloat(StoredKeys.DeskVolume, 1f);
+        return float.IsFinite(share) ? Math.Clamp(share, 0f, 1f) : 1f;
+    }
 
     /// <summary>Change a stock ("Grenades", "Flashbang") by an amount; callers check the stock before spending it.</summary>
     public static int AddStock(KeyValueStore store, string key, int amount)

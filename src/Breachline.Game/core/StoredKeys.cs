@@ -72,6 +72,20 @@ public static class StoredKeys
     /// <summary>int: read by the character kit's player at start; the game never writes it.</summary>
     public const string GameType = "Game Type";
 
+    // The desktop settings carry a prefix of their own, so no key of the game can ever collide with them.
+
+    /// <summary>int, fallback 0: 1 is full screen, anything else a window.</summary>
+    public const string DeskFullscreen = "desk.fullscreen";
+
+    /// <summary>real, fallback 65: the player's vertical field of view in degrees, 60–100.</summary>
+    public const string DeskFieldOfView = "desk.fov";
+
+    /// <summary>int, fallback 0: 1 turns the vertical look upside down.</summary>
+    public const string DeskInvertY = "desk.invertY";
+
+    /// <summary>real, fallback 1: master volume as a share 0–1, under the sound switch.</summary>
+    public const string DeskVolume = "desk.volume";
+
     public const int SoundOn = 1;
     public const string ManualShootYes = "YES";
     public const string ManualShootNo = "NO";

@@ -53,6 +53,7 @@ public static class GameplayScene
         player.bulletMask = Layers.PlayerShots;
         if (player.cameraTransform?.SceneObject.GetComponent<Camera>() is { } camera)
             CityMap.DressCamera(camera);
+        DesktopSettings.ApplyToPlayer(engine.Store, player);
         var inventory = KitWeaponsBuilder.Equip(player.SceneObject, KitGuns.ToKit(guns), firstGun: SavedProgress.EquippedGun(engine.Store, guns.Count));
         var input = player.GetComponent<KitInput>()!;
         var look = player.GetComponent<KitLook>()!;

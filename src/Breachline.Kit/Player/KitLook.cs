@@ -29,6 +29,13 @@ public sealed class KitLook : Component
     public float recoilRise = 0.03f;
     public float recoilRecovery = 0.18f;
 
+    /// <summary>
+    /// Pushing the look up pitches the view down, as flight-stick players expect, whatever the
+    /// look comes from (mouse, finger, stick). <see cref="KitKeyboardControls.invertY"/> turns the
+    /// mouse alone; the two together cancel out.
+    /// </summary>
+    public bool invertY;
+
     /// <summary>While false the view does not turn at all.</summary>
     public bool canMouseLook = true;
 
@@ -104,7 +111,8 @@ public sealed class KitLook : Component
             // scales it so a paused or slowed game turns in step with everything else.
             var turn = sensitivity * Time.TimeScale;
             targetYaw += input.lookX * turn;
-            targetPitch = Math.Clamp(targetPitch - input.lookY * turn, LowPitch, HighPitch);
+            var lookY = invertY ? -input.lookY : input.lookY;
+            targetPitch = Math.Clamp(targetPitch - lookY * turn, LowPitch, HighPitch);
         }
         if (dt <= 0f)
             return;

@@ -51,6 +51,20 @@ public sealed class UiEventSystem : EngineSystem
         return Hit(windowPoint, out _);
     }
 
+    /// <summary>
+    /// Lay the canvases out for the current screen before a run of <see cref="HitPrepared"/>
+    /// calls: one layout for many points, as keyboard navigation weighs every control.
+    /// Returns the canvases in draw order.
+    /// </summary>
+    internal IReadOnlyList<UiCanvas> PrepareHits()
+    {
+        PrepareCanvases(Engine.Input.ScreenSize);
+        return canvases;
+    }
+
+    /// <summary>The topmost raycast target under a window pixel, on the canvases as last prepared.</summary>
+    internal SceneObject? HitPrepared(Vector2 windowPoint) => Hit(windowPoint, out _);
+
     protected internal override void OnInput()
     {
         foreach (var l in lifted)
@@ -258,7 +272,8 @@ public sealed class UiEventSystem : EngineSystem
         return null;
     }
 
-    private void Send<T>(SceneObject? target, PointerEvent e, Action<T, PointerEvent> call, string phase) where T : class
+    /// <summary>An event to every enabled handler of its kind on one object; keyboard navigation delivers its presses through it too.</summary>
+    internal void Send<T>(SceneObject? target, PointerEvent e, Action<T, PointerEvent> call, string phase) where T : class
     {
         if (target is null || !target.ActiveInHierarchy)
             return;

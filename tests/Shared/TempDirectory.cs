@@ -1,4 +1,4 @@
-namespace Breachline.Engine.Tests;
+namespace Breachline.Testing;
 
 /// <summary>A fresh folder under the system temp folder, deleted with everything in it.</summary>
 internal sealed class TempDirectory : IDisposable
