@@ -24,13 +24,14 @@ public static class BuildList
         (Splash, ShellScenes.Splash),
         (StartUp, ShellScenes.StartUp),
         (AgentIntro, ShellScenes.AgentIntro),
-        (MainMenu, ShellScenes.MainMenu),
+        (MainMenu, MainMenuScene.Build),
         (Gameplay, GameplayScene.Build),
         (Sandbox, SandboxScene.Build),
         (UiGallery, UiGalleryScene.Build),
         (KitRange, KitRangeScene.Build),
         (CityScene.Name, CityScene.Build),
         (ScreensScene.Name, ScreensScene.Build),
+        (MainMenuScene.PanelsName, MainMenuScene.BuildWithPanel),
     ];
 
     /// <summary>The scenes' names in build order: what a start scene may be named by, or counted by from 0.</summary>
