@@ -38,7 +38,7 @@ public static class GameBoot
         engine.AddSystem(new UiTextOverlay());
         engine.AddSystem(new PlayOptions(launch.DevKeys, launch.Touch));
         if (launch.Autoplay)
-            engine.AddSystem(new AutoplaySystem());
+            engine.AddSystem(new AutoplaySystem(launch.Missions));
         BuildList.Register(engine);
         if (launch.StartScene is null)
         {
@@ -71,6 +71,7 @@ public static class GameBoot
         GameController.instance = null;
         LevelController.instance = null;
         UIController.instanse = null;
+        MainMenuController.instance = null;
         AnalyticsInitializer.Instance = null;
     }
 

@@ -35,9 +35,12 @@ public sealed class AutoplayBot : Component
     /// <summary>Play with fingers on the on-screen controls instead of the kit's input state.</summary>
     public bool touch;
 
+    /// <summary>After a clear, press the way on to the menu (and the next mission) instead of stopping there.</summary>
+    public bool continueAfterClear;
+
     // --- run-time state -------------------------------------------------------
 
-    private enum Phase { Briefing, Playing, Ending, Done }
+    private enum Phase { Briefing, Playing, Ending, Continuing, Done }
 
     private Phase phase;
     private float elapsed;
@@ -48,6 +51,7 @@ public sealed class AutoplayBot : Component
     private AutoplayHands? hands;
     private AutoplayIntent intent;
     private readonly List<Vector3> path = new();
+    private readonly List<UiButton> onwardButtons = new();
     private int corner;
     private KitNpcAi? heading;
     private float repathIn;
@@ -67,6 +71,12 @@ public sealed class AutoplayBot : Component
     {
         if (phase == Phase.Done)
             return;
+        if (phase == Phase.Continuing)
+        {
+            if (OnwardButton() is { } onward)
+                hands!.Tap(onward);
+            return;
+        }
         elapsed += Time.UnscaledDeltaTime;
         if (elapsed > timeLimit)
         {
@@ -119,7 +129,7 @@ public sealed class AutoplayBot : Component
 
     private void Finish(int code)
     {
-        phase = Phase.Done;
+        phase = code == AutoplaySystem.Completed && continueAfterClear ? Phase.Continuing : Phase.Done;
         Outcome = code;
         LetGo();
         Log.Info($"autoplay: mission {Globals.currentLevelNumber} {(code == AutoplaySystem.Completed ? "complete" : code == AutoplaySystem.Failed ? "failed" : "timed out")} after {elapsed:0.0} s, {game?.level?.enemiesKilled ?? 0} kills, health {game?.playerHP ?? 0}");
@@ -137,6 +147,36 @@ public sealed class AutoplayBot : Component
         }
         if (game.ui.ReadyStartButton is { } start)
             hands!.Tap(start);
+    }
+
+    /// <summary>CONTINUE on whichever closing screen is up, once it has popped up; null before that.</summary>
+    private UiButton? OnwardButton()
+    {
+        var ui = game!.ui;
+        foreach (var screen in (ReadOnlySpan<SceneObject>)[ui.missionCompleteParent, ui.hostageLevelCompleteParent, ui.plantBombCompletedParent])
+        {
+            if (!screen.ActiveInHierarchy)
+                continue;
+            onwardButtons.Clear();
+            screen.GetComponentsInChildren(onwardButtons);
+            foreach (var button in onwardButtons)
+            {
+                if (button.Name.EndsWith("Continue", StringComparison.Ordinal) && button.IsInteractable() && Popped(button.Transform))
+                    return button;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Grown to its full size, as are all the parents it popped in with.</summary>
+    private static bool Popped(Transform t)
+    {
+        for (var at = t; at is not null; at = at.Parent)
+        {
+            if (at.LocalScale.X < 0.99f)
+                return false;
+        }
+        return true;
     }
 
     private void Play()

@@ -43,7 +43,12 @@ public sealed class StoreScreen
         if (icon is { } id)
             UiBuild.Icon(t, name + " Icon", id, UiBuild.Top, new Vector2(0, -62), new Vector2(64, 64), tone);
         else
-            UiBuild.Quiet(UiBuild.Pin(t, name + " Icon", UiBuild.Top, new Vector2(0, -62), new Vector2(64, 64), tone.WithAlpha(0.25f), UiWidgets.Round));
+        {
+            // No icon of our set says "no ads": the word, struck off.
+            var mark = UiBuild.Quiet(UiBuild.Pin(t, name + " Icon", UiBuild.Top, new Vector2(0, -62), new Vector2(64, 64), tone.WithAlpha(0.25f), UiWidgets.Round)).Transform;
+            UiBuild.Text(mark, name + " Icon Word", "AD", UiBuild.Centre, Vector2.Zero, new Vector2(64, 40), 26, tone);
+            UiWidgets.Badge(mark, name + " Icon Cross", name + " Icon Cross Label", "\u00d7", UiBuild.TopRight, new Vector2(-4, -4), new Vector2(26, 26), UiBuild.Alarm, UiBuild.Paper, 20);
+        }
         UiBuild.Text(t, name + " Headline", headline, UiBuild.Centre, new Vector2(0, -10), new Vector2(190, 40), 32, tone);
         UiWidgets.Body(t, name + " Line", line, UiBuild.Centre, new Vector2(0, -46), new Vector2(180, 44), TextAnchor.MiddleCenter, 16);
         var buy = UiBuild.Quiet(UiBuild.Pin(t, name + " Buy", UiBuild.Bottom, new Vector2(0, 30), new Vector2(150, 40), UiBuild.Accent, 0.4f)).Transform;
