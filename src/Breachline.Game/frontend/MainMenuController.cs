@@ -263,14 +263,18 @@ public sealed class MainMenuController : Component
         StartRoutine(showAddCurrencyParticles(Vector3.Zero, StartCash, 0f));
     }
 
-    /// <summary>A free video for cash; the reward itself comes through the video handler.</summary>
-    public void watchVideoOnClick() => PlayClick();
+    /// <summary>A free video for cash, asked first; the reward itself comes through the video handler.</summary>
+    public void watchVideoOnClick()
+    {
+        MainMenuPopUp.instance?.WatchVideo(ShowRewardedVideo);
+        PlayClick();
+    }
 
-    public void rateUsOnClick() { }
+    public void rateUsOnClick() => RateUS_Popup.instance?.CheckRateUS();
 
-    public void moreGamesOnClick() { }
+    public void moreGamesOnClick() => MainMenuPopUp.instance?.MoreGames();
 
-    public void PrivacyPolicy() { }
+    public void PrivacyPolicy() => MainMenuPopUp.instance?.PrivcyPolicy();
 
     /// <summary>A pack button: remember which pack it sells (1, 2 or 3); any other number changes nothing.</summary>
     public void inAppBtnOnclick(int bundelIndex)
@@ -364,7 +368,9 @@ public sealed class MainMenuController : Component
         }
     }
 
-    private void RemoveAdsOnClick() => Purchase(StoreProducts.RemoveAds);
+    private void RemoveAdsOnClick() => MainMenuPopUp.instance?.RemoveAds(() => Purchase(StoreProducts.RemoveAds));
+
+    private void ShowRewardedVideo() { }
 
     /// <summary>Through the store's purchase sheet, which calls back with the product once the player confirms.</summary>
     private void Purchase(string product)

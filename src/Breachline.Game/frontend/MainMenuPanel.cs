@@ -40,10 +40,10 @@ public sealed class MainMenuPanel
 
         // The offers along the bottom right, clear of the title column.
         var row = UiBuild.Pin(t, "Offers", UiBuild.BottomRight, new Vector2(-60 - 230, 40 + 60), new Vector2(460, 120)).Transform;
-        s.watchVideoBtn = Offer(row, "Watch Video", "FREE CASH", -172, ItemIcons.Coin, null, UiBuild.Gold);
-        s.rateUsBtn = Offer(row, "Rate Us", "RATE US", -57, null, "\u25b2", UiBuild.Paper);
-        s.moreGamesBtn = Offer(row, "More Games", "MORE GAMES", 57, null, "\u2022\u2022\u2022", UiBuild.Paper);
-        s.privacyBtn = Offer(row, "Privacy Policy", "PRIVACY", 172, null, "i", UiBuild.Paper);
+        s.watchVideoBtn = Offer(row, "Watch Video Button", "FREE CASH", -172, ItemIcons.Coin, null, UiBuild.Gold);
+        s.rateUsBtn = Offer(row, "Rate Us Button", "RATE US", -57, null, "\u25b2", UiBuild.Paper);
+        s.moreGamesBtn = Offer(row, "More Games Button", "MORE GAMES", 57, null, "\u2022\u2022\u2022", UiBuild.Paper);
+        s.privacyBtn = Offer(row, "Privacy Button", "PRIVACY", 172, null, "i", UiBuild.Paper);
         return s;
     }
 

@@ -27,6 +27,9 @@ public sealed class MainMenuScreens
     public required MenuTopBar TopBar;
     public required WelcomeScreen Welcome;
     public required ExitDialogScreen ExitDialog;
+
+    /// <summary>The yes/no popup (also the rating prompt's panel) and the privacy footer of the main menu.</summary>
+    public required MenuPopupsScreen Popups;
     public required SceneObject currencyToAdObj;
     public required LoadingScreen Loading;
 
@@ -37,7 +40,7 @@ public sealed class MainMenuScreens
         var root = canvas.Transform;
         // Later screens draw over earlier ones and take the touches first: the panels, the top
         // bar over them, then the dialogs, the money on its way in, and loading above everything.
-        return new MainMenuScreens
+        var screens = new MainMenuScreens
         {
             Canvas = canvas,
             mainBg = Shade(root),
@@ -49,12 +52,16 @@ public sealed class MainMenuScreens
             TopBar = MenuTopBar.Build(root),
             Welcome = WelcomeScreen.Build(root, startCash),
             ExitDialog = ExitDialogScreen.Build(root),
+            Popups = MenuPopupsScreen.Build(root),
             currencyToAdObj = MenuTopBar.FlyingAmount(root),
             Loading = Hidden(LoadingScreen.Build(root)),
         };
+        // The privacy footer belongs to the front page: over the other panels it would sit on their cards.
+        screens.Popups.privacyLinks.Transform.SetParent(screens.MainMenu.mainMenuParent.Transform, keepWorld: false);
+        return screens;
     }
 
-    /// <summary>Hand every screen to the controller and bind the buttons to its operations.</summary>
+    /// <summary>Hand every screen to the controller and bind the buttons to its operations; the popups get their own components.</summary>
     /// <param name="coins">The backdrop's coin burst, which carries the coin sound.</param>
     public void Connect(MainMenuController c, ParticleEmitter coins)
     {
@@ -124,6 +131,8 @@ public sealed class MainMenuScreens
         c.exitDialog = Need(ExitDialog, ExitDialog.exitDialog);
         Need(ExitDialog, ExitDialog.yesBtn).AddFixed(c.OnClickExitYES);
         Need(ExitDialog, ExitDialog.noBtn).AddFixed(c.OnClickExitNO);
+
+        Popups.Connect();
     }
 
     /// <summary>Dark on the left where the menu's words stand, clearing toward the city on the right.</summary>

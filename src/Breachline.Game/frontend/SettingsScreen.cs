@@ -22,7 +22,7 @@ public sealed class SettingsScreen
             soundsOn = UiSprite.FromIcon(IconId.SoundOn),
             soundsOff = UiSprite.FromIcon(IconId.SoundOff),
         };
-        s.settingsObj = MenuLook.Panel(root, "Settings");
+        s.settingsObj = MenuLook.Panel(root, "Settings Panel");
         s.card = MenuLook.HeadedCard(s.settingsObj.Transform, "Settings Card", "SETTINGS", new Vector2(0, -34), new Vector2(760, 440));
         var card = s.card;
 

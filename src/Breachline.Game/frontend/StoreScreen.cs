@@ -18,9 +18,9 @@ public sealed class StoreScreen
     public static StoreScreen Build(Transform root)
     {
         var s = new StoreScreen();
-        s.storeParent = MenuLook.Panel(root, "Store");
+        s.storeParent = MenuLook.Panel(root, "Store Panel");
         var card = MenuLook.HeadedCard(s.storeParent.Transform, "Store Card", "STORE", new Vector2(0, -34), new Vector2(1000, 540));
-        s.removeAds = Tile(card, "Remove Ads", -345, "AD-FREE", "No banners or breaks between missions", UiBuild.Sky, null);
+        s.removeAds = Tile(card, "Ad Free", -345, "AD-FREE", "No banners or breaks between missions", UiBuild.Sky, null);
         var packs = StoreProducts.Packs;
         s.packBtns = new UiButton[packs.Count];
         for (var i = 0; i < packs.Count; i++)
