@@ -161,22 +161,11 @@ public sealed class AutoplayBot : Component
             screen.GetComponentsInChildren(onwardButtons);
             foreach (var button in onwardButtons)
             {
-                if (button.Name.EndsWith("Continue", StringComparison.Ordinal) && button.IsInteractable() && Popped(button.Transform))
+                if (button.Name.EndsWith("Continue", StringComparison.Ordinal) && button.IsInteractable() && AutoplayHands.FullyIn(button.Transform))
                     return button;
             }
         }
         return null;
-    }
-
-    /// <summary>Grown to its full size, as are all the parents it popped in with.</summary>
-    private static bool Popped(Transform t)
-    {
-        for (var at = t; at is not null; at = at.Parent)
-        {
-            if (at.LocalScale.X < 0.99f)
-                return false;
-        }
-        return true;
     }
 
     private void Play()

@@ -75,13 +75,8 @@ public sealed class AutoplayFrontDoor : Component
     /// <summary>Press a button a player could press now: on the screen, full size, and taking presses.</summary>
     private static bool Press(UiButton button)
     {
-        if (!button.SceneObject.ActiveInHierarchy || !button.IsInteractable())
+        if (!button.SceneObject.ActiveInHierarchy || !button.IsInteractable() || !AutoplayHands.FullyIn(button.Transform))
             return false;
-        for (var at = button.Transform; at is not null; at = at.Parent)
-        {
-            if (at.LocalScale.X < 0.99f)
-                return false;
-        }
         button.OnClick.Invoke();
         return true;
     }
