@@ -31,7 +31,7 @@ public static class GameBoot
         engine.AddSystem(new PhysicsWorld());
         engine.AddSystem(new NavigationSystem());
         KitHooks.Install(engine.AddSystem(new KitSystem()));
-        engine.AddSystem(new AdSdk());
+        var ads = AddAds(engine);
         engine.AddSystem(new PurchaseService());
         InstallAnalytics(engine);
         engine.AddSystem(new UiEventSystem());
@@ -39,7 +39,7 @@ public static class GameBoot
         engine.AddSystem(new PlayOptions(launch.DevKeys, launch.Touch));
         if (launch.Autoplay)
             engine.AddSystem(new AutoplaySystem(launch.Missions));
-        BuildList.Register(engine);
+        BuildList.Register(engine, firstScene: scene => PlaceForTheRun(scene, ads));
         if (launch.StartScene is null)
         {
             engine.Scenes.LoadScene(0);
@@ -73,6 +73,7 @@ public static class GameBoot
         UIController.instanse = null;
         MainMenuController.instance = null;
         AnalyticsInitializer.Instance = null;
+        AdsManager.Instance = null;
     }
 
     /// <summary>
@@ -85,6 +86,21 @@ public static class GameBoot
         engine.AddSystem(new AnalyticsSdk(settings));
         if (settings is not null)
             engine.AddSystem(new FirstScene(scene => AnalyticsInitializer.PlaceIn(scene)));
+    }
+
+    /// <summary>The ad SDK on the network the ads file sets; null settings (a damaged file, one error line) leave ads off.</summary>
+    private static AdsSettings? AddAds(GameEngine engine)
+    {
+        var ads = AdsSettings.Read(GameContent.Directory, engine.Log);
+        engine.AddSystem(new AdSdk(ads?.Network));
+        return ads;
+    }
+
+    /// <summary>What lives for the whole run goes into its first scene, whichever the run starts in.</summary>
+    private static void PlaceForTheRun(Scene scene, AdsSettings? ads)
+    {
+        if (ads is not null)
+            AdsManager.PlaceIn(scene, ads);
     }
 
     private static IEnumerable<string> SceneNames(GameEngine engine) => engine.Scenes.BuildList.Select(s => s.Name);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Breachline.Engine;
 using Breachline.Kit;
+using Breachline.Sdk;
 
 namespace Breachline.Game;
 
@@ -13,7 +14,8 @@ namespace Breachline.Game;
 /// where the enemies stand.
 ///
 /// Its hands are either the kit's input state (keys and a mouse) or, with <see cref="touch"/>,
-/// fingers on the on-screen controls, as a phone is played.
+/// fingers on the on-screen controls, as a phone is played. A cleared mission ends with the
+/// double-reward offer taken: the ad in the way closed, the video watched, the reward paid twice.
 /// </summary>
 public sealed class AutoplayBot : Component
 {
@@ -60,6 +62,8 @@ public sealed class AutoplayBot : Component
     private float grenadeHeldFor = -1f;
     private float grenadeReadyIn;
     private float sideStep = 1f;
+    private AdSdk? ads;
+    private AutoplayDoubleReward? doubleReward;
 
     public int Outcome { get; private set; } = -1;
 
@@ -86,6 +90,15 @@ public sealed class AutoplayBot : Component
         }
         if (!Ready())
             return;
+        // An ad over play (the app-open ad after a trip away, the interstitial the menu asked for
+        // on the way in) has the screen: hands off, and closed as soon as it lets itself be.
+        if (phase is Phase.Briefing or Phase.Playing && ads is { IsShowingFullScreen: true })
+        {
+            LetGo();
+            if (AdScreen.CloseButton(Engine, ads) is { } close)
+                hands!.Tap(close);
+            return;
+        }
         // However it ended (even before the bot saw the HUD), what is left is to read the outcome.
         if (game!.Mode == MissionMode.Ended && phase != Phase.Ending)
         {
@@ -102,11 +115,16 @@ public sealed class AutoplayBot : Component
                 hands!.Apply(intent);
                 break;
             case Phase.Ending:
-                // A win counts once the reward is paid and the mission recorded.
+                // A win counts once the reward is paid and the mission recorded, and the offer to double it taken.
                 if (game.Outcome == MissionOutcome.Failed)
                     Finish(AutoplaySystem.Failed);
                 else if (game.Outcome == MissionOutcome.Cleared)
-                    Finish(AutoplaySystem.Completed);
+                {
+                    doubleReward ??= new AutoplayDoubleReward(Engine, game.ui.doubleRewardBtn, ads);
+                    doubleReward.Step(hands!, Time.UnscaledDeltaTime);
+                    if (doubleReward.Done)
+                        Finish(AutoplaySystem.Completed);
+                }
                 break;
         }
     }
@@ -123,6 +141,7 @@ public sealed class AutoplayBot : Component
         look ??= player?.GetComponent<KitLook>();
         if (player is null || input is null || look is null)
             return false;
+        ads ??= Engine.GetSystem<AdSdk>();
         hands ??= touch ? new AutoplayTouchHands(Engine, input, game.ui.hudParent.Transform) : new AutoplayKitHands(input, game);
         return true;
     }

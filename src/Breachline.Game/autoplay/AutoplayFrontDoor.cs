@@ -1,4 +1,5 @@
 using Breachline.Engine;
+using Breachline.Sdk;
 
 namespace Breachline.Game;
 
@@ -6,7 +7,7 @@ namespace Breachline.Game;
 /// The bot's way through the menu: it takes the start cash while it is offered (and waits for
 /// the money to land), presses play, picks the next level to play, goes on to the loadout and
 /// starts the mission. It presses only buttons a player can see and press, one a frame, each
-/// once its panel has come fully in.
+/// once its panel has come fully in; an ad over the menu is closed as soon as it lets itself be.
 /// </summary>
 public sealed class AutoplayFrontDoor : Component
 {
@@ -34,6 +35,12 @@ public sealed class AutoplayFrontDoor : Component
         }
         if (MainMenuController.instance is not { } menu)
             return;
+        if (Engine.GetSystem<AdSdk>() is { IsShowingFullScreen: true } ads)
+        {
+            if (AdScreen.CloseButton(Engine, ads) is { } close)
+                Press(close);
+            return;
+        }
         var cashOffered = Store.GetInt(StoredKeys.StartCashAwarded, 0) == 0;
         if (menu.welcomeMsgObj.ActiveSelf)
         {

@@ -48,7 +48,8 @@ internal sealed class AutoplayTouchHands : AutoplayHands
 
     public override void Tap(UiButton button)
     {
-        LayOut();
+        // The button may sit on a canvas of its own (the reward screen's, an ad's): aim at it as that one is laid out.
+        button.GetComponentInParent<UiCanvas>()?.Layout(engine.Input.ScreenSize);
         down.Clear();
         if (!tapping && At(button.SceneObject) is { } point)
         {

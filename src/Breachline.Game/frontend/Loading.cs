@@ -44,8 +44,10 @@ public sealed class Loading : Component
     /// <summary>Start loading a scene with its activation held until it is ready.</summary>
     public void LoadScene(string SceneName)
     {
-        // Banners for the gameplay load are asked for here once the ad manager is part of the game.
         ShowAds = SceneName == "Gameplay";
+        // A run with ads off (a damaged ads file) has no ad manager and loads all the same.
+        if (ShowAds)
+            AdsManager.Instance?.ShowBanner();
         Begin(Engine.Scenes.LoadSceneAsync(SceneName));
     }
 

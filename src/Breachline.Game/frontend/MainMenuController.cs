@@ -102,7 +102,7 @@ public sealed class MainMenuController : Component
     protected override void Start()
     {
         mainBg.SetActive(true);
-        // The ad manager joins the menu once the game has one.
+        AdsManager.Instance?.ShowBanner();
     }
 
     protected override void OnEnable()
@@ -139,6 +139,7 @@ public sealed class MainMenuController : Component
         PlayClick();
         mainMenuParent.SetActive(false);
         levelSelectionParent.SetActive(true);
+        AdsManager.Instance?.ShowInterstitial();
     }
 
     public void nextFromlevelSelection()
@@ -157,6 +158,7 @@ public sealed class MainMenuController : Component
         loadingScreen.SetActive(true);
         StopRoutine(musicFadeIn);
         StartRoutine(FadeMusicOut());
+        AdsManager.Instance?.ShowInterstitial();
         missionLoad = Engine.Scenes.LoadSceneAsync(BuildList.Gameplay);
     }
 
@@ -370,7 +372,8 @@ public sealed class MainMenuController : Component
 
     private void RemoveAdsOnClick() => MainMenuPopUp.instance?.RemoveAds(() => Purchase(StoreProducts.RemoveAds));
 
-    private void ShowRewardedVideo() { }
+    // A run with ads off (a damaged ads file) has no manager to show it: the offer then does nothing.
+    private void ShowRewardedVideo() => AdsManager.Instance?.ShowRewardedVideo();
 
     /// <summary>Through the store's purchase sheet, which calls back with the product once the player confirms.</summary>
     private void Purchase(string product)

@@ -48,8 +48,8 @@ public sealed class GameController : Component
     public KitPlayer? _fpsPlayer;
 
     /// <summary>
-    /// Shows a rewarded video: the ad manager's, once the scene has one. Until then the
-    /// double-reward offer is not made, since nothing could pay it.
+    /// Shows a rewarded video: the run's ad manager's, unless the scene set another. Without
+    /// either (ads off) the double-reward offer is not made, since nothing could pay it.
     /// </summary>
     public Action? showRewardedVideo;
 
@@ -161,6 +161,13 @@ public sealed class GameController : Component
     {
         if (ads is not null)
             ads.RewardReceived -= Instance_OnRewardedVideoCallBack;
+    }
+
+    // After every object of the scene has woken, the run's ad manager among them when this is the run's first scene.
+    protected override void Start()
+    {
+        if (showRewardedVideo is null && AdsManager.Instance is { } manager)
+            showRewardedVideo = manager.ShowRewardedVideo;
     }
 
     protected override void OnDestroy()

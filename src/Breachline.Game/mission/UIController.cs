@@ -400,6 +400,7 @@ public sealed class UIController : Component
         counterSound?.Stop();
         yield return Wait.Seconds(0.3f);
 
+        playVideoAd();
         // The offer is made only where an ad manager can show the video that pays it.
         doubleRewardBtn.SceneObject.SetActive(gc.OffersRewardedVideo);
         Reveal(buttonParent);
@@ -421,6 +422,8 @@ public sealed class UIController : Component
     {
         hudParent.SetActive(false);
         gameOverParent.SetActive(true);
+        // A moment to take the loss in before the ad; the game freezes a little later still.
+        Invoke(playVideoAd, 1.1f);
     }
 
     public void showHostageLevelComplete()
@@ -454,6 +457,8 @@ public sealed class UIController : Component
     // --- private helpers ------------------------------------------------------
 
     private TweenSystem? Tweens => Engine.GetSystem<TweenSystem>();
+
+    private void playVideoAd() => AdsManager.Instance?.ShowInterstitial();
 
     private void Leave()
     {

@@ -1,5 +1,6 @@
 using Breachline.Engine;
 using Breachline.Kit;
+using Breachline.Sdk;
 
 namespace Breachline.Game;
 
@@ -15,7 +16,8 @@ namespace Breachline.Game;
 /// Two ways to hold the mouse: at a desk it is captured to look and fire; in touch play it is
 /// a finger on the on-screen controls. Touch play starts with the run's touch option, or the
 /// first time a real finger touches the screen, and then lasts the mission. Leaving the window
-/// pauses play; the pause menu brings it back.
+/// pauses play; the pause menu brings it back. While a full-screen ad is up every binding
+/// stands aside: the ad has the keys and the mouse until it closes.
 /// </summary>
 public sealed class DesktopBindings : Component
 {
@@ -39,6 +41,7 @@ public sealed class DesktopBindings : Component
     private bool pullingGrenade;
     private bool pullingFlashbang;
     private bool schemeApplied;
+    private AdSdk? ads;
 
     /// <summary>The mission is being played, nothing over it: the keys of play act.</summary>
     public bool Playing { get; private set; }
@@ -57,12 +60,18 @@ public sealed class DesktopBindings : Component
         if (game is null)
             return;
 
-        if (Pressed(Key.Escape, Key.PadStart))
-            BackOut();
-        else if (Pressed(Key.Enter, Key.PadSouth) && game.Mode == MissionMode.Briefing)
-            PressStart();
+        // A full-screen ad takes every key and touch while it is up: the bindings wait for it to close.
+        ads ??= Engine.GetSystem<AdSdk>();
+        var adUp = ads is { IsShowingFullScreen: true };
+        if (!adUp)
+        {
+            if (Pressed(Key.Escape, Key.PadStart))
+                BackOut();
+            else if (Pressed(Key.Enter, Key.PadSouth) && game.Mode == MissionMode.Briefing)
+                PressStart();
+        }
 
-        Playing = game.Mode == MissionMode.Playing;
+        Playing = !adUp && game.Mode == MissionMode.Playing;
         if (Playing)
             PlayKeys();
         else

@@ -31,15 +31,28 @@ public static class BuildList
         (KitRange, KitRangeScene.Build),
         (CityScene.Name, CityScene.Build),
         (ScreensScene.Name, ScreensScene.Build),
+        (AdsLabScene.Name, AdsLabScene.Build),
         (MainMenuScene.PanelsName, MainMenuScene.BuildWithPanel),
     ];
 
     /// <summary>The scenes' names in build order: what a start scene may be named by, or counted by from 0.</summary>
     public static IReadOnlyList<string> Names { get; } = Scenes.Select(s => s.Name).ToArray();
 
-    public static void Register(GameEngine engine)
+    /// <summary>
+    /// Put the scenes into the engine's build list. <paramref name="firstScene"/> runs once, at
+    /// the start of the first of them to be built, so what it makes wakes before that scene's own objects.
+    /// </summary>
+    public static void Register(GameEngine engine, Action<Scene>? firstScene = null)
     {
         foreach (var (name, build) in Scenes)
-            engine.Scenes.Add(name, build);
+        {
+            engine.Scenes.Add(name, scene =>
+            {
+                var once = firstScene;
+                firstScene = null;
+                once?.Invoke(scene);
+                build(scene);
+            });
+        }
     }
 }

@@ -1,6 +1,7 @@
 using Breachline.Engine;
 using Breachline.Game;
 using Breachline.Kit;
+using Breachline.Sdk;
 
 namespace Breachline.Game.Tests.autoplay;
 
@@ -62,6 +63,32 @@ public class AutoplayTests
         Assert.Equal(1, engine.Store.GetInt(StoredKeys.LevelsCleared, 0));
         Assert.True(stickFrames > 60 && lookFrames > 60 && bothFrames > 10 && fireFrames > 5, $"stick {stickFrames}, look {lookFrames}, both {bothFrames}, fire {fireFrames} frames");
         Assert.Equal(0, keyFrames);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void After_clearing_a_mission_the_bot_closes_the_ad_takes_the_double_reward_and_the_store_holds_the_reward_twice(bool touch)
+    {
+        var engine = Boot(1, touch: touch, prepare: s => s.SetString(StoredKeys.IsManualShoot, StoredKeys.ManualShootYes));
+        var lines = engine.Log.Capture();
+        var paidOnce = -1;
+        var closedByHand = 0;
+        engine.GetSystem<AdSdk>()!.Interstitials.Hidden += (_, _) => closedByHand++;
+        RunUntilQuit(engine, 60 * 300, () =>
+        {
+            if (paidOnce < 0 && GameController.instance is { Outcome: MissionOutcome.Cleared })
+                paidOnce = engine.Store.GetInt(StoredKeys.Dollars, 0);
+        });
+
+        Assert.Equal(AutoplaySystem.Completed, engine.App.ExitCode);
+        Assert.True(paidOnce > 0);
+        Assert.Equal(1, closedByHand);
+        Assert.Equal(2 * paidOnce, engine.Store.GetInt(StoredKeys.Dollars, 0));
+        var ui = GameController.instance!.ui;
+        Assert.Equal((2 * paidOnce).ToString(), ui.totalRewardText.Text);
+        Assert.False(ui.doubleRewardBtn.Interactable);
+        Assert.Single(lines, l => l.Message == "Rewarded user: 100 Coins");
     }
 
     [Theory]

@@ -24,9 +24,9 @@ public class FrontDoorScenarioTests
         var bot = rig.Engine.ActiveScene.Create("Autoplay").AddComponent<AutoplayBot>();
         rig.StepUntil(() => bot.Outcome >= 0, 60 * 300, "the bot to clear mission 1");
         Assert.Equal(AutoplaySystem.Completed, bot.Outcome);
-        var reward = GameController.instance!.ui.totalRewardEarned;
-        Assert.True(reward > 0);
-        Assert.Equal(300 + reward, rig.Dollars);
+        // What the mission paid, the double reward's video included.
+        var reward = rig.Dollars - 300;
+        Assert.True(reward >= GameController.instance!.level!.totalEnemiesCount * 100);
         rig.Press("Complete Continue", 200);
         rig.StepUntil(() => rig.Engine.ActiveScene.Name == BuildList.MainMenu, 50, "the menu to load");
 

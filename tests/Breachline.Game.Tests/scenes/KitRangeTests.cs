@@ -17,6 +17,7 @@ public class KitRangeTests
         private readonly KitPlayer player;
         private readonly KitInput input;
         private readonly KitLook look;
+        private readonly KitWeaponInventory weapons;
 
         public Shooter(GameEngine engine)
         {
@@ -26,6 +27,7 @@ public class KitRangeTests
             look = player.GetComponent<KitLook>()!;
             // The range's soldiers shoot back; this run is about the kit's kill reports, not about surviving them.
             player.maximumHitPoints = player.hitPoints = 1_000_000f;
+            weapons = player.GetComponentInChildren<KitWeaponInventory>()!;
         }
 
         public void Act(List<KitNpcAi> soldiers)
@@ -43,6 +45,14 @@ public class KitRangeTests
             }
             input.fireHold = false;
             input.forwardHold = false;
+            // Nor about aim: whatever the spread makes of the shots (the run's random draws are
+            // shared with everything else in it), the rounds do not run out before the soldiers do.
+            input.reloadPress = false;
+            if (weapons.Current is { } gun)
+            {
+                gun.ammo = Math.Max(gun.ammo, gun.bulletsPerClip);
+                input.reloadPress = gun.bulletsLeft == 0;
+            }
             if (target is null)
                 return;
             var eye = player.LookRay.Origin;
