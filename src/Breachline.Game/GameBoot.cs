@@ -40,7 +40,7 @@ public static class GameBoot
         engine.AddSystem(new UiTextOverlay());
         engine.AddSystem(new PlayOptions(launch.DevKeys, launch.Touch));
         if (launch.Autoplay)
-            engine.AddSystem(new AutoplaySystem());
+            engine.AddSystem(new AutoplaySystem(launch.Missions));
         BuildList.Register(engine, firstScene: scene => PlaceForTheRun(scene, ads, analytics is not null));
         if (launch.StartScene is null)
         {
@@ -73,6 +73,7 @@ public static class GameBoot
         GameController.instance = null;
         LevelController.instance = null;
         UIController.instanse = null;
+        MainMenuController.instance = null;
         AnalyticsInitializer.Instance = null;
         PolicyPopUp.PopUpEnablingCounter = 0;
         AdsManager.Instance = null;

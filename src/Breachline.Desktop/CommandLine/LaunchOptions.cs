@@ -42,6 +42,9 @@ public sealed record LaunchOptions
     /// <summary>A bot plays the gameplay scene and the exit code tells how the mission ended.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>With <see cref="Autoplay"/>: missions the bot plays in a row through the menu.</summary>
+    public int Missions { get; init; } = 1;
+
     /// <summary>At exit, print frame-time percentiles and where the frame time went.</summary>
     public bool FrameStats { get; init; }
 

@@ -36,11 +36,12 @@ public static partial class LaunchParser
         var fullscreen = new Option<bool>("--fullscreen") { Description = "start in full screen" };
         var dev = new Option<bool>("--dev") { Description = "development keys" };
         var touch = new Option<bool>("--touch") { Description = "play as on a phone: the mouse is a finger on the on-screen controls" };
-        var autoplay = new Option<bool>("--autoplay") { Description = "a bot plays the mission; exit 0 complete, 1 failed, 3 no end in 10 minutes of game time" };
+        var autoplay = new Option<bool>("--autoplay") { Description = "a bot plays the mission (from the main menu when no --scene is given); exit 0 complete, 1 failed, 4 no end in 10 minutes of game time" };
+        var missions = new Option<string?>("--missions") { Description = $"with --autoplay: missions played in a row through the menu, each the next not yet cleared ({MinMission}-{MaxMission}, default 1)", HelpName = "N" };
         var frameStats = new Option<bool>("--frame-stats") { Description = "at exit, print the frame-time median, 95th and 99th percentile and the shares of simulation, collection and drawing" };
 
         var root = new RootCommand("Breachline: a first-person counter-terrorist shooter.");
-        Option[] all = [dataDir, scene, mission, frames, screenshot, fixedDt, headless, seed, size, fullscreen, dev, touch, autoplay, frameStats];
+        Option[] all = [dataDir, scene, mission, frames, screenshot, fixedDt, headless, seed, size, fullscreen, dev, touch, autoplay, missions, frameStats];
         foreach (var option in all)
             root.Options.Add(option);
 
@@ -81,6 +82,8 @@ public static partial class LaunchParser
         options = Check(result, scene, options, ref error, static (text, o) => CheckScene(text, o));
         options = Check(result, mission, options, ref error, static (text, o) =>
             TryInt(text, out var n) && n is >= MinMission and <= MaxMission ? (o with { Mission = n }, null) : (o, $"expected a mission number from {MinMission} to {MaxMission}, got '{text}'"));
+        options = Check(result, missions, options, ref error, static (text, o) =>
+            TryInt(text, out var n) && n is >= MinMission and <= MaxMission ? (o with { Missions = n }, null) : (o, $"expected a number of missions from {MinMission} to {MaxMission}, got '{text}'"));
         options = Check(result, frames, options, ref error, static (text, o) =>
             TryInt(text, out var n) && n >= 1 ? (o with { Frames = n }, null) : (o, $"expected a whole number of 1 or more, got '{text}'"));
         options = Check(result, screenshot, options, ref error, static (text, o) =>
@@ -97,6 +100,8 @@ public static partial class LaunchParser
 
         if (options.ScreenshotPath is not null && options.Frames is null)
             return LaunchParse.Fail($"{Program}: --screenshot: needs --frames, so it knows which frame to save");
+        if (result.GetValue(missions) is not null && !options.Autoplay)
+            return LaunchParse.Fail($"{Program}: --missions: needs --autoplay, the bot that plays them");
         if (options.ScreenshotPath is not null && options.Headless)
             return LaunchParse.Fail($"{Program}: --screenshot: there is nothing to capture with --headless");
         return LaunchParse.Run(options);

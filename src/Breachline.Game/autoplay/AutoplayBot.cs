@@ -37,9 +37,12 @@ public sealed class AutoplayBot : Component
     /// <summary>Play with fingers on the on-screen controls instead of the kit's input state.</summary>
     public bool touch;
 
+    /// <summary>After a clear, press the way on to the menu (and the next mission) instead of stopping there.</summary>
+    public bool continueAfterClear;
+
     // --- run-time state -------------------------------------------------------
 
-    private enum Phase { Briefing, Playing, Ending, Done }
+    private enum Phase { Briefing, Playing, Ending, Continuing, Done }
 
     private Phase phase;
     private float elapsed;
@@ -50,6 +53,7 @@ public sealed class AutoplayBot : Component
     private AutoplayHands? hands;
     private AutoplayIntent intent;
     private readonly List<Vector3> path = new();
+    private readonly List<UiButton> onwardButtons = new();
     private int corner;
     private KitNpcAi? heading;
     private float repathIn;
@@ -71,6 +75,12 @@ public sealed class AutoplayBot : Component
     {
         if (phase == Phase.Done)
             return;
+        if (phase == Phase.Continuing)
+        {
+            if (OnwardButton() is { } onward)
+                hands!.Tap(onward);
+            return;
+        }
         elapsed += Time.UnscaledDeltaTime;
         if (elapsed > timeLimit)
         {
@@ -80,10 +90,13 @@ public sealed class AutoplayBot : Component
         }
         if (!Ready())
             return;
-        // An ad over play (the app-open ad after a trip away) has the screen: hands off until it goes.
-        if (phase == Phase.Playing && ads is { IsShowingFullScreen: true })
+        // An ad over play (the app-open ad after a trip away, the interstitial the menu asked for
+        // on the way in) has the screen: hands off, and closed as soon as it lets itself be.
+        if (phase is Phase.Briefing or Phase.Playing && ads is { IsShowingFullScreen: true })
         {
             LetGo();
+            if (AdScreen.CloseButton(Engine, ads) is { } close)
+                hands!.Tap(close);
             return;
         }
         // However it ended (even before the bot saw the HUD), what is left is to read the outcome.
@@ -135,7 +148,7 @@ public sealed class AutoplayBot : Component
 
     private void Finish(int code)
     {
-        phase = Phase.Done;
+        phase = code == AutoplaySystem.Completed && continueAfterClear ? Phase.Continuing : Phase.Done;
         Outcome = code;
         LetGo();
         Log.Info($"autoplay: mission {Globals.currentLevelNumber} {(code == AutoplaySystem.Completed ? "complete" : code == AutoplaySystem.Failed ? "failed" : "timed out")} after {elapsed:0.0} s, {game?.level?.enemiesKilled ?? 0} kills, health {game?.playerHP ?? 0}");
@@ -153,6 +166,25 @@ public sealed class AutoplayBot : Component
         }
         if (game.ui.ReadyStartButton is { } start)
             hands!.Tap(start);
+    }
+
+    /// <summary>CONTINUE on whichever closing screen is up, once it has popped up; null before that.</summary>
+    private UiButton? OnwardButton()
+    {
+        var ui = game!.ui;
+        foreach (var screen in (ReadOnlySpan<SceneObject>)[ui.missionCompleteParent, ui.hostageLevelCompleteParent, ui.plantBombCompletedParent])
+        {
+            if (!screen.ActiveInHierarchy)
+                continue;
+            onwardButtons.Clear();
+            screen.GetComponentsInChildren(onwardButtons);
+            foreach (var button in onwardButtons)
+            {
+                if (button.Name.EndsWith("Continue", StringComparison.Ordinal) && button.IsInteractable() && AutoplayHands.FullyIn(button.Transform))
+                    return button;
+            }
+        }
+        return null;
     }
 
     private void Play()

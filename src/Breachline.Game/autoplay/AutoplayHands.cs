@@ -13,4 +13,15 @@ internal abstract class AutoplayHands
 
     /// <summary>Let go of everything.</summary>
     public abstract void Release();
+
+    /// <summary>A control a player can press now: grown to full size, as is everything it popped in with.</summary>
+    public static bool FullyIn(Transform control)
+    {
+        for (var at = control; at is not null; at = at.Parent)
+        {
+            if (at.LocalScale.X < 0.99f)
+                return false;
+        }
+        return true;
+    }
 }

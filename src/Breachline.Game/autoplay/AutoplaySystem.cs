@@ -3,11 +3,13 @@ using Breachline.Engine;
 namespace Breachline.Game;
 
 /// <summary>
-/// Puts a bot into every gameplay scene that loads and ends the program with the mission's
-/// outcome: complete (after the reward is paid), failed, or timed out when ten minutes of
-/// game time pass without an end. A gameplay scene that could not be built ends the run at
-/// once with the code it set. With the touch option the bot plays with fingers on the
-/// on-screen controls.
+/// Puts a bot into every gameplay scene that loads, and into the menu, which it walks to the
+/// next mission. A run plays <see cref="missions"/> missions one after another, going back
+/// through the menu after each clear, and ends with the outcome: complete once the last of
+/// them is cleared (after its reward is paid), failed at the first mission lost, or timed out
+/// when a mission has no end in ten minutes of game time (or the menu leads nowhere). A
+/// scene that could not be built ends the run at once with the code it set. With the touch
+/// option the bot plays with fingers on the on-screen controls.
 /// </summary>
 public sealed class AutoplaySystem : EngineSystem
 {
@@ -18,19 +20,40 @@ public sealed class AutoplaySystem : EngineSystem
     /// <summary>Game seconds a mission may take before the bot gives up on it.</summary>
     public float timeLimit = 600f;
 
+    /// <summary>How many missions the run plays.</summary>
+    public int missions = 1;
+
+    /// <summary>Missions played to an end so far.</summary>
+    public int Played { get; private set; }
+
+    public AutoplaySystem(int missions = 1) => this.missions = Math.Max(1, missions);
+
     protected override void OnSceneLoaded(Scene scene)
     {
-        if (scene.Name != BuildList.Gameplay)
+        if (scene.Name != BuildList.Gameplay && scene.Name != BuildList.MainMenu)
             return;
         if (Engine.App.ExitCode != Completed)
         {
-            Engine.Log.Info($"autoplay: the mission could not be set up; ending with exit code {Engine.App.ExitCode}");
+            Engine.Log.Info($"autoplay: the {(scene.Name == BuildList.MainMenu ? "menu" : "mission")} could not be set up; ending with exit code {Engine.App.ExitCode}");
             Engine.App.Quit(Engine.App.ExitCode);
+            return;
+        }
+        if (scene.Name == BuildList.MainMenu)
+        {
+            scene.Create("Autoplay").AddComponent<AutoplayFrontDoor>().Stuck = () => Engine.App.Quit(TimedOut);
             return;
         }
         var bot = scene.Create("Autoplay").AddComponent<AutoplayBot>();
         bot.timeLimit = timeLimit;
         bot.touch = Engine.GetSystem<PlayOptions>()?.Touch ?? false;
-        bot.Finished = code => Engine.App.Quit(code);
+        bot.continueAfterClear = Played + 1 < missions;
+        bot.Finished = MissionEnded;
+    }
+
+    private void MissionEnded(int code)
+    {
+        Played++;
+        if (code != Completed || Played >= missions)
+            Engine.App.Quit(code);
     }
 }

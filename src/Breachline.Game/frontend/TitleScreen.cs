@@ -3,10 +3,11 @@ using Breachline.Engine;
 
 namespace Breachline.Game;
 
-/// <summary>A title on a band with a line under it: what the intro and the menu show while their own screens are made.</summary>
+/// <summary>A title on a band with a line under it, for a scene that has little more to say.</summary>
 public static class TitleScreen
 {
-    public static void Build(Scene scene, string title, string line)
+    /// <summary>Returns the canvas, for whatever the scene adds below the line.</summary>
+    public static Transform Build(Scene scene, string title, string line)
     {
         var canvas = UiBuild.Canvas(scene, "ScreenCanvas").Transform;
         UiBuild.Fill(canvas, "Backdrop", UiBuild.Night);
@@ -15,5 +16,6 @@ public static class TitleScreen
         UiBuild.Label(canvas, "Title", title, UiBuild.Centre, new Vector2(0, 40), new Vector2(1100, 90), 72, UiBuild.Paper);
         UiBuild.Label(canvas, "Line", line, UiBuild.Centre, new Vector2(0, -65), new Vector2(1100, 50), 30, UiBuild.Muted);
         UiBuild.Label(canvas, "Product", "BREACHLINE", UiBuild.TopLeft, new Vector2(40, -40), new Vector2(400, 40), 26, UiBuild.Accent, TextAnchor.MiddleLeft);
+        return canvas;
     }
 }

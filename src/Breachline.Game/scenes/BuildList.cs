@@ -24,7 +24,7 @@ public static class BuildList
         (Splash, ShellScenes.Splash),
         (StartUp, ShellScenes.StartUp),
         (AgentIntro, ShellScenes.AgentIntro),
-        (MainMenu, ShellScenes.MainMenu),
+        (MainMenu, MainMenuScene.Build),
         (Gameplay, GameplayScene.Build),
         (Sandbox, SandboxScene.Build),
         (UiGallery, UiGalleryScene.Build),
@@ -32,6 +32,7 @@ public static class BuildList
         (CityScene.Name, CityScene.Build),
         (ScreensScene.Name, ScreensScene.Build),
         (AdsLabScene.Name, AdsLabScene.Build),
+        (MainMenuScene.PanelsName, MainMenuScene.BuildWithPanel),
     ];
 
     /// <summary>The scenes' names in build order: what a start scene may be named by, or counted by from 0.</summary>

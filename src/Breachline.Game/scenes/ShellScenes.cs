@@ -2,10 +2,7 @@ using Breachline.Engine;
 
 namespace Breachline.Game;
 
-/// <summary>
-/// The scenes between launch and play. The splash and start-up scenes run the real
-/// hand-over; the intro and menu scenes show what they are while their own screens are made.
-/// </summary>
+/// <summary>The scenes between launch and the menu: the splash, the start-up scene with its loading bar, and the intro's last card.</summary>
 internal static class ShellScenes
 {
     public static void Splash(Scene scene)
@@ -22,13 +19,9 @@ internal static class ShellScenes
         screen.Connect(loading);
     }
 
-    public static void AgentIntro(Scene scene) => TitleScreen.Build(scene, "AGENT BRIEFING", "Your unit is on its way in");
-
-    public static void MainMenu(Scene scene)
+    public static void AgentIntro(Scene scene)
     {
-        var store = scene.Engine.Store;
-        var cleared = store.GetInt(StoredKeys.LevelsCleared, 0);
-        var dollars = store.GetInt(StoredKeys.Dollars, 0);
-        TitleScreen.Build(scene, "MAIN MENU", $"Next mission: {Math.Min(cleared + 1, 20)}    Dollars: {dollars:N0}");
+        var screen = AgentIntroScreen.Build(scene);
+        screen.Connect(scene.Create("IntroSceneController").AddComponent<IntroSceneController>());
     }
 }

@@ -44,12 +44,88 @@ public class StartUpFlowTests
         Assert.Equal(BuildList.MainMenu, engine.ActiveScene.Name);
     }
 
+    [Fact]
+    public void The_start_up_screen_starts_one_load_of_the_menu_and_no_second()
+    {
+        var engine = Boot(new GameLaunch(StartScene: BuildList.StartUp));
+        engine.Step(0.02f);
+        var loading = engine.FindFirst<Loading>()!;
+        var lines = engine.Log.Capture();
+        engine.StepUntil(() => engine.ActiveScene.Name == BuildList.MainMenu, 200, what: "the menu");
+        engine.StepFrames(100);
+        Assert.Single(lines, l => l.Message == "scene " + BuildList.MainMenu);
+        Assert.Equal(0, engine.Log.ErrorCount);
+        Assert.True(loading.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_loading_screen_without_the_two_detail_labels_starts_up_showing_nothing_more()
+    {
+        var engine = new GameEngine(1);
+        engine.Log.ToStandardError = false;
+        engine.App.ProductName = GameInfo.ProductName;
+        Loading? loading = null;
+        engine.Scenes.Add("Loading only", scene => loading = scene.Create("Loading").AddComponent<Loading>());
+        engine.Scenes.Add(BuildList.MainMenu, _ => { });
+        engine.Scenes.LoadScene("Loading only");
+        engine.StepFrames(5);
+        Assert.NotNull(loading);
+        Assert.Null(loading!.gameNameText);
+        Assert.Null(loading.missionNameText);
+        Assert.Equal(0, engine.Log.ErrorCount);
+        Assert.Equal("Loading only", engine.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void The_initializer_goes_straight_to_the_menu_and_its_preloader_lands_under_the_canvas()
+    {
+        var engine = new GameEngine(1);
+        engine.Log.ToStandardError = false;
+        Initializer? first = null;
+        var overlay = new Template("Preloader", o => o.Transform.LocalPosition = new System.Numerics.Vector3(3, 4, 0));
+        engine.Scenes.Add("Start", scene =>
+        {
+            first = scene.Create("Initializer").AddComponent<Initializer>();
+            first.CanvasObj = scene.Create("Canvas");
+            first.LoadingTemplate = overlay;
+        });
+        engine.Scenes.Add(BuildList.MainMenu, scene => scene.Create("Menu"));
+        engine.Scenes.LoadScene("Start");
+        engine.StepFrames(1);
+        var canvas = first!.CanvasObj!;
+        first.HidePreloader();
+        var copy = canvas.Transform.GetChild(0);
+        Assert.Equal(new System.Numerics.Vector3(3, 4, 0), copy.LocalPosition);
+        engine.StepFrames(1);
+        Assert.Equal(BuildList.MainMenu, engine.ActiveScene.Name);
+        Assert.Equal(BuildList.MainMenu, first.YourFirstGameLevelName);
+    }
+
+    [Fact]
+    public void The_intro_start_button_shows_the_loading_screen_and_loads_the_menu()
+    {
+        var engine = Boot(new GameLaunch(StartScene: BuildList.AgentIntro));
+        engine.StepFrames(2);
+        var loading = engine.FindFirst<IntroSceneController>()!.loadingScreen;
+        Assert.False(loading.ActiveSelf);
+        engine.Find("Start")!.GetComponent<UiButton>()!.OnClick.Invoke();
+        Assert.True(loading.ActiveSelf);
+        engine.StepFrames(1);
+        Assert.Equal(BuildList.MainMenu, engine.ActiveScene.Name);
+    }
+
     [Theory]
     [InlineData(0f, "0 %")]
     [InlineData(0.9f, "90 %")]
     [InlineData(0.12345f, "12.35 %")]
     [InlineData(0.5f, "50 %")]
     [InlineData(1f, "100 %")]
+    [InlineData(0.25f, "25 %")]
+    [InlineData(0.015625f, "1.56 %")]
+    // Exact halves of the last place (1/32, 3/32, 5/32 of the way) go to the even neighbour.
+    [InlineData(0.03125f, "3.12 %")]
+    [InlineData(0.09375f, "9.38 %")]
+    [InlineData(0.15625f, "15.62 %")]
     public void Percentages_have_at_most_two_decimals_and_no_trailing_zeros(float progress, string expected) =>
         Assert.Equal(expected, Loading.PercentText(progress));
 
