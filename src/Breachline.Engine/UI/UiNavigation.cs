@@ -422,7 +422,7 @@ public sealed class UiNavigation : EngineSystem
     /// <summary>Usable, and where a finger on its centre would land (or, in a scroll area, on the area).</summary>
     private bool CanFocus(UiSelectable s, UiCanvas canvas)
     {
-        if (!s.IsActiveAndEnabled || !s.IsInteractable() || s.GetComponent<UiRect>() is not { } rect)
+        if (!s.IsActiveAndEnabled || !s.Navigable || !s.IsInteractable() || s.GetComponent<UiRect>() is not { } rect)
             return false;
         if (UiScrollArea.Around(s.SceneObject) is { } area)
             return area.IsActiveAndEnabled && area.GetComponent<UiRect>() is { } window && Lands(area.SceneObject, window.Box.Centre, canvas, wholeBranch: true);

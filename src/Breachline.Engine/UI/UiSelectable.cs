@@ -14,6 +14,9 @@ public abstract class UiSelectable : Component, IPointerDownHandler, IPointerUpH
     public Rgba PressedColour = new(200, 200, 200);
     public Rgba DisabledColour = new(200, 200, 200, 128);
 
+    /// <summary>Whether the keyboard and pad focus may land on it; off for what answers a press but is no control of the screen's (an ad's body).</summary>
+    public bool Navigable = true;
+
     private bool interactable = true;
     private int fingersDown;
 

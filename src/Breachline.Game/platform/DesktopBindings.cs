@@ -42,6 +42,7 @@ public sealed class DesktopBindings : Component
     private bool pullingFlashbang;
     private bool schemeApplied;
     private AdSdk? ads;
+    private UiNavigation? navigation;
 
     /// <summary>The mission is being played, nothing over it: the keys of play act.</summary>
     public bool Playing { get; private set; }
@@ -70,6 +71,11 @@ public sealed class DesktopBindings : Component
             else if (Pressed(Key.Enter, Key.PadSouth) && game.Mode == MissionMode.Briefing)
                 PressStart();
         }
+
+        // Over an ad, the pause menu and the end screens the arrows and Enter walk the buttons; in play they are play's.
+        navigation ??= Engine.GetSystem<UiNavigation>();
+        if (navigation is not null)
+            navigation.Enabled = adUp || game.Mode is MissionMode.Paused or MissionMode.Ended or MissionMode.Instructions;
 
         Playing = !adUp && game.Mode == MissionMode.Playing;
         if (Playing)

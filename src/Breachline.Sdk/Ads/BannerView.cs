@@ -46,7 +46,8 @@ internal sealed class BannerView
         var image = obj.GetComponent<UiImage>()!;
         // The whole ad answers a press, as a network's banner does.
         image.RaycastTarget = true;
-        obj.AddComponent<UiButton>();
+        // A keyboard player walks the game's controls, never into an ad.
+        obj.AddComponent<UiButton>().Navigable = false;
         if (format == AdFormat.MRec)
         {
             DrawMRec(obj.Transform, icons);

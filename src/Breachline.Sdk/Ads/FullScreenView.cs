@@ -53,6 +53,8 @@ internal sealed class FullScreenView
         cardObj.GetComponent<UiImage>()!.RaycastTarget = true;
         var card = cardObj.AddComponent<UiButton>();
         card.PressedColour = Rgba.White;
+        // The keyboard's focus goes to the close button, not into the ad.
+        card.Navigable = false;
         var c = cardObj.Transform;
         AdUi.Outline(c, "Accent Rim", AdPalette.AccentEdge, 0.08f, 2f);
 

@@ -141,6 +141,21 @@ public class UiNavigationTests
     }
 
     [Fact]
+    public void A_control_that_is_not_navigable_is_walked_past_even_on_a_canvas_above_the_screen()
+    {
+        var rig = new NavRig();
+        var clicks = new List<string>();
+        rig.Button("Take Cash", 560, 300, clicks);
+        var adCanvas = rig.Ui.AddCanvas("Ads", 30000);
+        rig.Button("Banner", 560, 620, clicks, adCanvas.Transform).Navigable = false;
+
+        rig.Keys(Key.Down, Key.Up, Key.Enter);
+
+        Assert.Equal("Take Cash", rig.Focus);
+        Assert.Equal(new[] { "Take Cash" }, clicks);
+    }
+
+    [Fact]
     public void A_popup_over_the_screen_takes_the_focus_and_hands_it_back_when_it_closes()
     {
         var rig = new NavRig();

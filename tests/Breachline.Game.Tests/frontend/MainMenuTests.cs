@@ -266,3 +266,28 @@ public class MainMenuTests
         Assert.Same(GameController.instance!.levels[1], GameController.instance.level!.SceneObject);
     }
 }
+
+public class MenuKeyboardTests
+{
+    [Fact]
+    public void Esc_goes_back_one_panel_and_on_the_main_menu_opens_and_closes_the_exit_dialog()
+    {
+        var rig = new MenuRig();
+        rig.WaitForMainMenu();
+        var navigation = rig.Engine.GetSystem<UiNavigation>()!;
+        Assert.True(navigation.Enabled);
+
+        rig.Press("Play");
+        Assert.True(rig.Menu.levelSelectionParent.ActiveSelf);
+        navigation.Back!();
+        rig.StepSeconds(0.5f);
+        Assert.False(rig.Menu.levelSelectionParent.ActiveSelf);
+        Assert.True(rig.Menu.mainMenuParent.ActiveSelf);
+
+        navigation.Back!();
+        Assert.True(rig.Menu.exitDialog.ActiveSelf);
+        navigation.Back!();
+        Assert.False(rig.Menu.exitDialog.ActiveSelf);
+        Assert.False(rig.Engine.App.QuitRequested);
+    }
+}

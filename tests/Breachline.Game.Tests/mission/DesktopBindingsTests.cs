@@ -148,3 +148,27 @@ public class DesktopBindingsTests
         Assert.True(run.Look.Yaw > yaw + 5f, $"yaw {yaw} → {run.Look.Yaw}");
     }
 }
+
+public class MissionKeyboardNavigationTests
+{
+    [Fact]
+    public void The_arrows_walk_buttons_only_over_the_pause_menu_and_the_end_screens_never_in_play()
+    {
+        var run = new GameplayRun(1);
+        var navigation = run.Engine.GetSystem<UiNavigation>()!;
+        run.Start();
+        Assert.False(navigation.Enabled);
+
+        run.Tap(Key.Escape);
+        Assert.Equal(MissionMode.Paused, run.Game.Mode);
+        Assert.True(navigation.Enabled);
+
+        run.Tap(Key.Escape);
+        Assert.Equal(MissionMode.Playing, run.Game.Mode);
+        Assert.False(navigation.Enabled);
+
+        run.Game.setGameOver();
+        run.Step();
+        Assert.True(navigation.Enabled);
+    }
+}
