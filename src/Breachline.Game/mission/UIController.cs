@@ -438,7 +438,8 @@ public sealed class UIController : Component
     public void loadMainMenu()
     {
         Leave();
-        Globals.currentLevelNumber++;
+        // After the last mission there is no next one to line up: a "mission 21" would quietly play mission 1.
+        Globals.currentLevelNumber = Math.Min(Globals.currentLevelNumber + 1, MissionCatalog.Count);
         Engine.Scenes.LoadScene(BuildList.MainMenu);
     }
 

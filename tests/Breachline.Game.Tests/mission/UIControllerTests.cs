@@ -110,6 +110,16 @@ public class UIControllerTests
     }
 
     [Fact]
+    public void Continue_after_the_last_mission_lines_up_the_last_mission_again_not_a_twenty_first()
+    {
+        var f = MissionFixture.Start(3);
+        Globals.currentLevelNumber = MissionCatalog.Count;
+        f.Ui.loadMainMenu();
+        f.Step(2);
+        Assert.Equal(MissionCatalog.Count, Globals.currentLevelNumber);
+    }
+
+    [Fact]
     public void Ammo_with_no_rounds_per_reload_shows_an_empty_bar_rather_than_a_broken_one()
     {
         var f = MissionFixture.Start(1);
