@@ -41,7 +41,7 @@ internal sealed class BannerView
     /// <summary>The ad, hidden until it is first placed; placing gives it its size.</summary>
     public static BannerView Build(Transform canvas, AdFormat format, string adUnitId, IconLibrary icons)
     {
-        var obj = AdUi.Box(canvas, $"Ad {format} {adUnitId}", AdUi.Middle, Vector2.Zero, Vector2.Zero, AdPalette.Card);
+        var obj = SdkUi.Box(canvas, $"Ad {format} {adUnitId}", SdkUi.Middle, Vector2.Zero, Vector2.Zero, AdPalette.Card);
         obj.SetActive(false);
         var image = obj.GetComponent<UiImage>()!;
         // The whole ad answers a press, as a network's banner does.
@@ -82,11 +82,11 @@ internal sealed class BannerView
     /// <summary>An accent edge, the marker and the headline, wrapping onto two lines on a narrow banner; returns the headline.</summary>
     private static UiText DrawBanner(Transform t)
     {
-        var edge = AdUi.Span(t, "Accent Edge", 0f, 0f, 0f, 1f, AdPalette.Accent).GetComponent<UiRect>()!;
+        var edge = SdkUi.Span(t, "Accent Edge", 0f, 0f, 0f, 1f, AdPalette.Accent).GetComponent<UiRect>()!;
         edge.SizeDelta = new Vector2(4f, 0f);
         edge.AnchoredPosition = new Vector2(2f, 0f);
-        AdUi.Marker(t, new Vector2(0f, 0.5f), new Vector2(10f + MarkerWidth / 2f, 0f), new Vector2(MarkerWidth, 24f));
-        var headline = AdUi.Text(t, "Headline", Headline, AdUi.Middle, Vector2.Zero, Vector2.Zero, 15f, AdPalette.Ink, TextAnchor.MiddleLeft);
+        SdkUi.Marker(t, new Vector2(0f, 0.5f), new Vector2(10f + MarkerWidth / 2f, 0f), new Vector2(MarkerWidth, 24f));
+        var headline = SdkUi.Text(t, "Headline", Headline, SdkUi.Middle, Vector2.Zero, Vector2.Zero, 15f, AdPalette.Ink, TextAnchor.MiddleLeft);
         headline.Wrap = true;
         var r = headline.GetComponent<UiRect>()!;
         r.AnchorMin = Vector2.Zero;
@@ -102,13 +102,13 @@ internal sealed class BannerView
     /// <summary>The medium rectangle: the marker, the game's name, the operation, a gun of the store and a call to play.</summary>
     private static void DrawMRec(Transform t, IconLibrary icons)
     {
-        AdUi.Outline(t, "Accent Rim", AdPalette.AccentEdge, 0f, 2f);
+        SdkUi.Outline(t, "Accent Rim", AdPalette.AccentEdge, 0f, 2f);
         var top = new Vector2(0.5f, 1f);
-        AdUi.Marker(t, new Vector2(0f, 1f), new Vector2(8f + 22f, -8f - 13f), new Vector2(44f, 26f));
-        AdUi.Text(t, "Title", "Breachline", top, new Vector2(0f, -54f), new Vector2(280f, 34f), 30f, AdPalette.Ink);
-        AdUi.Text(t, "Operation", "Operation Harbour", top, new Vector2(0f, -84f), new Vector2(280f, 22f), 17f, AdPalette.Accent);
-        AdUi.Gun(t, icons, "Ak47", AdUi.Middle, new Vector2(0f, -14f), new Vector2(236f, 84f));
-        var cta = AdUi.Box(t, "Play", new Vector2(0.5f, 0f), new Vector2(0f, 32f), new Vector2(170f, 38f), AdPalette.Accent, 0.5f);
-        AdUi.Text(cta.Transform, "Play Label", "PLAY NOW", AdUi.Middle, Vector2.Zero, new Vector2(170f, 38f), 18f, AdPalette.OnAccent);
+        SdkUi.Marker(t, new Vector2(0f, 1f), new Vector2(8f + 22f, -8f - 13f), new Vector2(44f, 26f));
+        SdkUi.Text(t, "Title", "Breachline", top, new Vector2(0f, -54f), new Vector2(280f, 34f), 30f, AdPalette.Ink);
+        SdkUi.Text(t, "Operation", "Operation Harbour", top, new Vector2(0f, -84f), new Vector2(280f, 22f), 17f, AdPalette.Accent);
+        SdkUi.Gun(t, icons, "Ak47", SdkUi.Middle, new Vector2(0f, -14f), new Vector2(236f, 84f));
+        var cta = SdkUi.Box(t, "Play", new Vector2(0.5f, 0f), new Vector2(0f, 32f), new Vector2(170f, 38f), AdPalette.Accent, 0.5f);
+        SdkUi.Text(cta.Transform, "Play Label", "PLAY NOW", SdkUi.Middle, Vector2.Zero, new Vector2(170f, 38f), 18f, AdPalette.OnAccent);
     }
 }

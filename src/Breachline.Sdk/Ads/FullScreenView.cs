@@ -44,25 +44,25 @@ internal sealed class FullScreenView
 
     public static FullScreenView Build(Transform canvas, AdFormat format, AdReward reward, IconLibrary icons)
     {
-        var root = AdUi.Fill(canvas, $"Ad {format}", AdPalette.Dim);
+        var root = SdkUi.Fill(canvas, $"Ad {format}", AdPalette.Dim);
         // Every touch stops here while the ad is up: nothing of the game's answers under it.
         root.GetComponent<UiImage>()!.RaycastTarget = true;
         var r = root.Transform;
 
-        var cardObj = AdUi.Box(r, "Card", AdUi.Middle, Vector2.Zero, CardSize, AdPalette.Card, 0.08f);
+        var cardObj = SdkUi.Box(r, "Card", SdkUi.Middle, Vector2.Zero, CardSize, AdPalette.Card, 0.08f);
         cardObj.GetComponent<UiImage>()!.RaycastTarget = true;
         var card = cardObj.AddComponent<UiButton>();
         card.PressedColour = Rgba.White;
         // The keyboard's focus goes to the close button, not into the ad.
         card.Navigable = false;
         var c = cardObj.Transform;
-        AdUi.Outline(c, "Accent Rim", AdPalette.AccentEdge, 0.08f, 2f);
+        SdkUi.Outline(c, "Accent Rim", AdPalette.AccentEdge, 0.08f, 2f);
 
         var topLeft = new Vector2(0f, 1f);
         var top = new Vector2(0.5f, 1f);
         var bottom = new Vector2(0.5f, 0f);
-        AdUi.Marker(c, topLeft, new Vector2(60f, -44f), new Vector2(72f, 40f));
-        AdUi.Text(c, "Sponsor", "Sponsored · Breachline", topLeft, new Vector2(112f + 140f, -44f), new Vector2(280f, 26f), 19f, AdPalette.Muted, TextAnchor.MiddleLeft, bold: false);
+        SdkUi.Marker(c, topLeft, new Vector2(60f, -44f), new Vector2(72f, 40f));
+        SdkUi.Text(c, "Sponsor", "Sponsored · Breachline", topLeft, new Vector2(112f + 140f, -44f), new Vector2(280f, 26f), 19f, AdPalette.Muted, TextAnchor.MiddleLeft, bold: false);
 
         var (title, tagline, gun) = format switch
         {
@@ -70,38 +70,38 @@ internal sealed class FullScreenView
             AdFormat.Rewarded => ("OPERATION HARBOUR", "Watch the briefing to earn your reward.", "Svd"),
             _ => ("OPERATION HARBOUR", "Clear the docks. Bring the hostages home.", "M4"),
         };
-        AdUi.Text(c, "Title", title, top, new Vector2(0f, -114f), new Vector2(720f, 60f), 50f, AdPalette.Ink);
-        AdUi.Text(c, "Tagline", tagline, top, new Vector2(0f, -164f), new Vector2(720f, 30f), 22f, AdPalette.Muted, bold: false);
-        AdUi.Gun(c, icons, gun, AdUi.Middle, new Vector2(0f, -26f), new Vector2(420f, 126f));
+        SdkUi.Text(c, "Title", title, top, new Vector2(0f, -114f), new Vector2(720f, 60f), 50f, AdPalette.Ink);
+        SdkUi.Text(c, "Tagline", tagline, top, new Vector2(0f, -164f), new Vector2(720f, 30f), 22f, AdPalette.Muted, bold: false);
+        SdkUi.Gun(c, icons, gun, SdkUi.Middle, new Vector2(0f, -26f), new Vector2(420f, 126f));
 
         UiImage? progress = null;
         UiText? countdown = null;
         UiText? rewardLine = null;
         if (format == AdFormat.Rewarded)
         {
-            rewardLine = AdUi.Text(c, "Reward", $"Watch to the end to earn {reward.Amount} {reward.Label}", bottom, new Vector2(0f, 112f), new Vector2(720f, 32f), 25f, AdPalette.Ink);
-            var track = AdUi.Box(c, "Progress Track", bottom, new Vector2(0f, 76f), new Vector2(560f, 14f), AdPalette.Track, 1f);
-            progress = AdUi.Fill(track.Transform, "Progress Fill", AdPalette.Accent, 3f).GetComponent<UiImage>()!;
+            rewardLine = SdkUi.Text(c, "Reward", $"Watch to the end to earn {reward.Amount} {reward.Label}", bottom, new Vector2(0f, 112f), new Vector2(720f, 32f), 25f, AdPalette.Ink);
+            var track = SdkUi.Box(c, "Progress Track", bottom, new Vector2(0f, 76f), new Vector2(560f, 14f), AdPalette.Track, 1f);
+            progress = SdkUi.Fill(track.Transform, "Progress Fill", AdPalette.Accent, 3f).GetComponent<UiImage>()!;
             progress.Roundness = 1f;
             progress.FillAmount = 0f;
-            countdown = AdUi.Text(c, "Countdown", "", bottom, new Vector2(0f, 42f), new Vector2(720f, 26f), 20f, AdPalette.Muted, bold: false);
+            countdown = SdkUi.Text(c, "Countdown", "", bottom, new Vector2(0f, 42f), new Vector2(720f, 26f), 20f, AdPalette.Muted, bold: false);
         }
         else
         {
-            var play = AdUi.Box(c, "Play", bottom, new Vector2(0f, 64f), new Vector2(250f, 58f), AdPalette.Accent, 0.5f);
-            AdUi.Text(play.Transform, "Play Label", "PLAY NOW", AdUi.Middle, Vector2.Zero, new Vector2(250f, 58f), 26f, AdPalette.OnAccent);
+            var play = SdkUi.Box(c, "Play", bottom, new Vector2(0f, 64f), new Vector2(250f, 58f), AdPalette.Accent, 0.5f);
+            SdkUi.Text(play.Transform, "Play Label", "PLAY NOW", SdkUi.Middle, Vector2.Zero, new Vector2(250f, 58f), 26f, AdPalette.OnAccent);
         }
 
         var corner = new Vector2(1f, 1f);
         var closeAt = new Vector2(-46f, -46f);
-        var closeButton = AdUi.RoundButton(c, "Close", "\u00d7", corner, closeAt, CloseDiameter);
+        var closeButton = SdkUi.RoundButton(c, "Close", "\u00d7", corner, closeAt, CloseDiameter);
         SceneObject? wait = null;
         if (format == AdFormat.Interstitial)
         {
             closeButton.SceneObject.SetActive(false);
-            wait = AdUi.Box(c, "Close Wait", corner, closeAt, new Vector2(CloseDiameter, CloseDiameter));
-            AdUi.Outline(wait.Transform, "Close Wait Rim", AdPalette.Muted, 1f, 3f);
-            AdUi.Text(wait.Transform, "Close Wait Seconds", "", AdUi.Middle, Vector2.Zero, new Vector2(CloseDiameter, CloseDiameter), 26f, AdPalette.Muted);
+            wait = SdkUi.Box(c, "Close Wait", corner, closeAt, new Vector2(CloseDiameter, CloseDiameter));
+            SdkUi.Outline(wait.Transform, "Close Wait Rim", AdPalette.Muted, 1f, 3f);
+            SdkUi.Text(wait.Transform, "Close Wait Seconds", "", SdkUi.Middle, Vector2.Zero, new Vector2(CloseDiameter, CloseDiameter), 26f, AdPalette.Muted);
         }
         return new FullScreenView(root, card, closeButton, wait, progress, countdown, rewardLine);
     }

@@ -68,27 +68,16 @@ public sealed class PurchaseDialog
         return new PurchaseDialog(root, titleText, productText, confirmButton, cancelButton);
     }
 
+    /// <summary>A painted box that catches the touches landing on it, as every part of the sheet does.</summary>
     private static SceneObject Widget(Transform parent, string name, Vector2 centre, Vector2 size, Rgba colour, float roundness = 0f)
     {
-        var obj = parent.SceneObject.Scene!.Create(name, parent);
-        obj.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), centre, size);
-        var image = obj.AddComponent<UiImage>();
-        image.Colour = colour;
-        image.Roundness = roundness;
+        var obj = SdkUi.Box(parent, name, SdkUi.Middle, centre, size, colour, roundness);
+        obj.GetComponent<UiImage>()!.RaycastTarget = true;
         return obj;
     }
 
-    private static UiText Label(Transform parent, string name, string text, Vector2 centre, Vector2 size, float fontSize, Rgba colour, bool bold)
-    {
-        var obj = parent.SceneObject.Scene!.Create(name, parent);
-        obj.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), centre, size);
-        var label = obj.AddComponent<UiText>();
-        label.Text = text;
-        label.FontSize = fontSize;
-        label.Colour = colour;
-        label.Bold = bold;
-        return label;
-    }
+    private static UiText Label(Transform parent, string name, string text, Vector2 centre, Vector2 size, float fontSize, Rgba colour, bool bold) =>
+        SdkUi.Text(parent, name, text, SdkUi.Middle, centre, size, fontSize, colour, bold: bold);
 
     private static UiButton Button(Transform card, string name, string caption, Vector2 centre, Rgba plate, Rgba ink)
     {

@@ -4,10 +4,11 @@ using Breachline.Engine;
 namespace Breachline.Sdk;
 
 /// <summary>
-/// The few widget shapes the house ads are made of, on the engine's interface. Decoration
-/// lets touches through unless asked; only the parts that answer a finger catch them.
+/// The few widget shapes the SDK's own screens (house ads, the purchase sheet) are made of, on
+/// the engine's interface. Decoration lets touches through unless asked; only the parts that
+/// answer a finger catch them.
 /// </summary>
-internal static class AdUi
+internal static class SdkUi
 {
     public static Vector2 Middle => new(0.5f, 0.5f);
 
