@@ -176,20 +176,11 @@ public static class GameplayScene
         return clips.ToArray();
     }
 
-    /// <summary>
-    /// The mission cannot be built: one error line says why, the player sees the way home, and
-    /// the run will not end as if all were well.
-    /// </summary>
+    /// <summary>The mission cannot be built: the player sees why and the way home.</summary>
     private static void CannotBeSetUp(Scene scene, string why)
     {
-        scene.Engine.Log.Error($"the mission cannot be set up: {why}");
-        scene.Engine.App.SetExitCode(GameExitCodes.ContentDamaged);
-        var canvas = UiBuild.Canvas(scene, "DamagedCanvas").Transform;
-        UiBuild.Fill(canvas, "Backdrop", UiBuild.Night);
-        UiBuild.Label(canvas, "Title", "MISSION DATA DAMAGED", UiBuild.Centre, new Vector2(0, 60), new Vector2(1100, 80), 56, UiBuild.Paper);
-        UiBuild.Label(canvas, "Line", "Reinstall the game to restore its mission files. Your progress is safe.", UiBuild.Centre, new Vector2(0, -10), new Vector2(1100, 40), 26, UiBuild.Muted);
-        var home = UiBuild.Button(canvas, "Home", "MAIN MENU", UiBuild.Centre, new Vector2(0, -110), new Vector2(280, 72), UiBuild.Accent, UiBuild.Night, 28);
         var engine = scene.Engine;
-        home.AddFixed(() => engine.Scenes.LoadScene(BuildList.MainMenu));
+        DamagedDataScreen.Show(scene, "the mission cannot be set up", why, "MISSION DATA DAMAGED",
+            "Reinstall the game to restore its mission files. Your progress is safe.", "MAIN MENU", () => engine.Scenes.LoadScene(BuildList.MainMenu));
     }
 }

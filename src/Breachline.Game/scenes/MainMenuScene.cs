@@ -66,11 +66,8 @@ public static class MainMenuScene
     private static void CannotBeShown(Scene scene, string why)
     {
         var engine = scene.Engine;
-        engine.Log.Error($"the menu cannot be shown: {why}");
-        engine.App.SetExitCode(GameExitCodes.ContentDamaged);
-        var canvas = TitleScreen.Build(scene, "GAME DATA DAMAGED", "Reinstall the game to restore its files. Your progress is safe.");
-        var exit = UiBuild.Button(canvas, "Exit", "EXIT", UiBuild.Centre, new Vector2(0, -190), new Vector2(240, 72), UiBuild.Accent, UiBuild.Night, 28);
-        exit.AddFixed(() => engine.App.Quit(GameExitCodes.ContentDamaged));
+        DamagedDataScreen.Show(scene, "the menu cannot be shown", why, "GAME DATA DAMAGED",
+            "Reinstall the game to restore its files. Your progress is safe.", "EXIT", () => engine.App.Quit(GameExitCodes.ContentDamaged));
     }
 
     private static AudioSource Sound(SceneObject on, AudioSystem? audio, string clip)
