@@ -95,7 +95,7 @@ public sealed class AutoplayBot : Component
         if (phase is Phase.Briefing or Phase.Playing && ads is { IsShowingFullScreen: true })
         {
             LetGo();
-            if (AdScreen.CloseButton(Engine, ads) is { } close)
+            if (ads.FullScreenCloseButton is { } close)
                 hands!.Tap(close);
             return;
         }

@@ -81,7 +81,7 @@ internal sealed class AutoplayDoubleReward
             if (!video.RewardPaid)
                 return;
         }
-        if (AdScreen.CloseButton(engine, ads) is { } close)
+        if (ads.FullScreenCloseButton is { } close)
             hands.Tap(close);
     }
 }

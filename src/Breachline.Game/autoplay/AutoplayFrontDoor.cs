@@ -37,7 +37,7 @@ public sealed class AutoplayFrontDoor : Component
             return;
         if (Engine.GetSystem<AdSdk>() is { IsShowingFullScreen: true } ads)
         {
-            if (AdScreen.CloseButton(Engine, ads) is { } close)
+            if (ads.FullScreenCloseButton is { } close)
                 Press(close);
             return;
         }

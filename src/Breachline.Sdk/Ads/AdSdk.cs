@@ -76,6 +76,10 @@ public sealed class AdSdk : EngineSystem
     /// <summary>A full-screen ad is up: it takes every touch; the game's own key bindings must stand aside.</summary>
     public bool IsShowingFullScreen => fullScreen is not null;
 
+    /// <summary>The × of the full-screen ad up now, once it may be pressed; null otherwise. What a player (or a bot) presses to close it.</summary>
+    public UiButton? FullScreenCloseButton =>
+        fullScreen is { CanClose: true } ad && ad.View.CloseButton.SceneObject.ActiveInHierarchy ? ad.View.CloseButton : null;
+
     /// <summary>The user id the game passed, for the ad's own reporting.</summary>
     public string? UserId => userId;
 

@@ -42,7 +42,7 @@ public class AdsInPlayTests
         Assert.True(run.Screens.pauseMenuParent.ActiveInHierarchy);
         Assert.Equal(0f, run.Engine.Time.TimeScale);
 
-        AdScreen.CloseButton(run.Engine, ads)!.OnClick.Invoke();
+        ads.FullScreenCloseButton!.OnClick.Invoke();
         run.Step();
         run.Tap(Key.Escape);
         Assert.False(run.Screens.pauseMenuParent.ActiveInHierarchy);

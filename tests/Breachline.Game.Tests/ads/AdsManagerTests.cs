@@ -47,8 +47,8 @@ public class AdsManagerTests
         rig.Manager.ShowInterstitial();
         rig.Step();
         Assert.Equal(AdFormat.Interstitial, rig.FullScreen?.Format);
-        rig.StepUntilWithin(() => AdScreen.CloseButton(rig.Engine, rig.Sdk) is not null, 1f);
-        AdScreen.CloseButton(rig.Engine, rig.Sdk)!.OnClick.Invoke();
+        rig.StepUntilWithin(() => rig.Sdk.FullScreenCloseButton is not null, 1f);
+        rig.Sdk.FullScreenCloseButton!.OnClick.Invoke();
         var closedAt = rig.Engine.Time.UnscaledTime;
         rig.StepUntil(() => rig.InterstitialFailures.Count == 5);
 

@@ -36,8 +36,8 @@ public class DoubleRewardTests
         var run = ClearedMission(out var paid);
         var ads = run.Engine.GetSystem<AdSdk>()!;
         Assert.Equal(AdFormat.Interstitial, FullScreen(run)?.Format);
-        run.StepUntil(() => AdScreen.CloseButton(run.Engine, ads) is not null);
-        AdScreen.CloseButton(run.Engine, ads)!.OnClick.Invoke();
+        run.StepUntil(() => ads.FullScreenCloseButton is not null);
+        ads.FullScreenCloseButton!.OnClick.Invoke();
         run.Step(2);
         var offer = run.Screens.doubleRewardBtn;
         Assert.True(offer.SceneObject.ActiveInHierarchy && offer.IsInteractable());
