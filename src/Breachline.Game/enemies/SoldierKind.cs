@@ -6,12 +6,12 @@ namespace Breachline.Game;
 
 /// <summary>
 /// The kit's soldier as a mission enemy ("soldier"): an entry may give it a patrol round (none:
-/// it holds its post) and tune its health, damage and pace; the rest is the kit's soldier on
+/// it holds its post) and tune its health, damage, aim, quickness and pace; the rest is the kit's soldier on
 /// the game's body and hit-box layers.
 /// </summary>
 public static class SoldierKind
 {
-    public static readonly EnemyKind Kind = new("soldier", ["patrol", "health", "damage", "walkSpeed", "runSpeed"], Read);
+    public static readonly EnemyKind Kind = new("soldier", ["patrol", "health", "damage", "accuracy", "reactionTime", "walkSpeed", "runSpeed"], Read);
 
     /// <summary>A mission soldier before its entry tunes it.</summary>
     public static readonly KitNpcSettings Defaults = new() { bodyLayer = Layers.Characters, hitLayer = Layers.EnemyHitBox };
@@ -28,10 +28,16 @@ public static class SoldierKind
             foreach (var point in entry.Get("patrol").Items())
                 patrol.Add(point.AsVector());
         }
+        var accuracy = entry.Real("accuracy", 0.1f, 3f, 1f);
         var settings = Defaults with
         {
             health = entry.Real("health", 1f, 1000f, Defaults.health),
             damage = entry.Real("damage", 0f, 100f, Defaults.damage),
+            // One number scales the whole aim curve, so a mission can field a sharper or a
+            // shakier squad without retuning the kit's near and far figures one by one.
+            nearAccuracy = Math.Min(1f, Defaults.nearAccuracy * accuracy),
+            farAccuracy = Math.Min(1f, Defaults.farAccuracy * accuracy),
+            reactionTime = entry.Real("reactionTime", 0.05f, 5f, Defaults.reactionTime),
             walkSpeed = entry.Real("walkSpeed", 0.2f, 8f, Defaults.walkSpeed),
             runSpeed = entry.Real("runSpeed", 0.5f, 12f, Defaults.runSpeed),
         };

@@ -69,6 +69,16 @@ public class MissionCatalogTests
     public void The_fixture_itself_is_a_good_file() =>
         Assert.Equal(new Vector3(9, 0, 5), Soldier(MissionCatalog.Parse(Missions()).Find(1)!.Enemies[0]).Patrol[1]);
 
+    [Fact]
+    public void Accuracy_scales_the_whole_aim_curve_and_never_past_certain()
+    {
+        var sharp = Soldier(MissionCatalog.Parse(Missions(First(GoodEnemy, GoodEnemy.Replace("\"yaw\": 0", "\"yaw\": 0, \"accuracy\": 3, \"reactionTime\": 0.2")))).Find(1)!.Enemies[0]).Settings;
+        var kit = SoldierKind.Defaults;
+        Assert.Equal(Math.Min(1f, kit.nearAccuracy * 3f), sharp.nearAccuracy);
+        Assert.Equal(kit.farAccuracy * 3f, sharp.farAccuracy, 5);
+        Assert.Equal(0.2f, sharp.reactionTime);
+    }
+
     public static TheoryData<string, string> BadFiles => new()
     {
         { "{ \"levels\": [] }", "missions.json: (top): unknown field \"levels\"" },
@@ -101,12 +111,13 @@ public class MissionCatalogTests
         { "{ \"position\": [5, 0, 5] }", "missions[0].enemies[0]: missing \"kind\"" },
         { "{ \"kind\": 3, \"position\": [5, 0, 5] }", "missions[0].enemies[0].kind: expected a non-empty text" },
         { "[5, 0, 5]", "missions[0].enemies[0]: expected an object" },
-        { GoodEnemy.Replace("\"yaw\": 0", "\"yaw\": 0, \"helth\": 50"), "missions[0].enemies[0]: unknown field \"helth\" (known: kind, position, yaw, patrol, health, damage, walkSpeed, runSpeed)" },
+        { GoodEnemy.Replace("\"yaw\": 0", "\"yaw\": 0, \"helth\": 50"), "missions[0].enemies[0]: unknown field \"helth\" (known: kind, position, yaw, patrol, health, damage, accuracy, reactionTime, walkSpeed, runSpeed)" },
         { GoodEnemy.Replace("[5, 0, 5], \"yaw\"", "[5, 5], \"yaw\""), "missions[0].enemies[0].position: expected [x, y, z]" },
         { GoodEnemy.Replace("\"yaw\": 0", "\"yaw\": 400"), "missions[0].enemies[0].yaw: 400 is outside -360..360" },
         { GoodEnemy.Replace("\"yaw\": 0", "\"yaw\": 0, \"health\": \"lots\""), "missions[0].enemies[0].health: expected a number" },
         { GoodEnemy.Replace("\"yaw\": 0", "\"yaw\": 0, \"health\": 0"), "missions[0].enemies[0].health: 0 is outside 1..1000" },
         { GoodEnemy.Replace("\"yaw\": 0", "\"yaw\": 0, \"damage\": -1"), "missions[0].enemies[0].damage: -1 is outside 0..100" },
+        { GoodEnemy.Replace("\"yaw\": 0", "\"yaw\": 0, \"accuracy\": 5"), "missions[0].enemies[0].accuracy: 5 is outside 0.1..3" },
         { GoodEnemy.Replace("[9, 0, 5]", "[9, 0, \"x\"]"), "missions[0].enemies[0].patrol[1]: expected [x, y, z] of numbers" },
         { GoodEnemy.Replace("[[5, 0, 5], [9, 0, 5]]", "[5, 0, 5]"), "missions[0].enemies[0].patrol[0]: expected [x, y, z]" },
         { GoodEnemy.Replace("[[5, 0, 5], [9, 0, 5]]", "5"), "missions[0].enemies[0].patrol: expected a list" },
