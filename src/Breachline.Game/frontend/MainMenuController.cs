@@ -82,7 +82,9 @@ public sealed class MainMenuController : Component
 
     private Routine? musicFadeIn;
     private SceneLoad? missionLoad;
-    private AdSdk? rewardSource;
+    private readonly VideoRewards rewards;
+
+    public MainMenuController() => rewards = new VideoRewards(Instance_OnRewardedVideoCallBack);
 
     // --- life cycle -----------------------------------------------------------
 
@@ -114,17 +116,10 @@ public sealed class MainMenuController : Component
     protected override void OnEnable()
     {
         StartRoutine(showMainMenu(2f));
-        rewardSource = Engine.GetSystem<AdSdk>();
-        if (rewardSource is not null)
-            rewardSource.RewardReceived += Instance_OnRewardedVideoCallBack;
+        rewards.Subscribe(Engine);
     }
 
-    protected override void OnDisable()
-    {
-        if (rewardSource is not null)
-            rewardSource.RewardReceived -= Instance_OnRewardedVideoCallBack;
-        rewardSource = null;
-    }
+    protected override void OnDisable() => rewards.Unsubscribe();
 
     protected override void Update()
     {

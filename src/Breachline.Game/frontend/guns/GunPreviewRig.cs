@@ -19,7 +19,7 @@ internal static class GunPreviewRig
 
     /// <summary>Every gun is shown this long along its longest side, in metres.</summary>
     private const float ShownLength = 1f;
-    private const float CameraDistance = 1.9f;
+    private const float CameraDistance = 1.7f;
 
     /// <summary>A pale studio wall behind the guns, so their dark metal stands out.</summary>
     private static readonly Rgba Wall = new(122, 136, 154);

@@ -78,9 +78,11 @@ public sealed class GunStoreScreen
 
         UiBuild.Text(t, name + " Name", gun.Name.ToUpperInvariant(), UiBuild.Centre, new Vector2(-150, 70), new Vector2(260, 44), 34, UiBuild.Paper, TextAnchor.MiddleLeft);
         UiBuild.Text(t, name + " Class", gun.Class.Word.ToUpperInvariant(), UiBuild.Centre, new Vector2(-150, 36), new Vector2(260, 24), 16, UiBuild.Muted, TextAnchor.MiddleLeft, bold: false);
-        var owned = UiWidgets.Badge(t, name + " Owned", name + " Owned Label", "OWNED", UiBuild.Centre, new Vector2(-235, 6), new Vector2(90, 24), UiBuild.Grass, UiBuild.Night, 14);
-        if (gun.Index >= GunCatalog.FirstManualOnly)
-            UiWidgets.Badge(t, name + " Manual", name + " Manual Label", "MANUAL FIRE", UiBuild.Centre, new Vector2(-123, 6), new Vector2(120, 24), UiBuild.Sky, UiBuild.Night, 14);
+        // The heavy guns say first that they fire by hand only; OWNED follows once the gun is bought.
+        var manual = gun.Index >= GunCatalog.FirstManualOnly;
+        if (manual)
+            UiWidgets.Badge(t, name + " Manual", name + " Manual Label", "MANUAL FIRE", UiBuild.Centre, new Vector2(-220, 6), new Vector2(120, 24), UiBuild.Sky, UiBuild.Night, 14);
+        var owned = UiWidgets.Badge(t, name + " Owned", name + " Owned Label", "OWNED", UiBuild.Centre, new Vector2(manual ? -103 : -235, 6), new Vector2(90, 24), UiBuild.Grass, UiBuild.Night, 14);
 
         var action = new Vector2(-150, -56);
         var actionSize = new Vector2(260, 56);

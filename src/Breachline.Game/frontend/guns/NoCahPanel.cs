@@ -19,7 +19,9 @@ public sealed class NoCahPanel : Component
     /// <summary>The notice that no video is ready.</summary>
     public SceneObject noCashEffect = null!;
 
-    private AdSdk? rewardSource;
+    private readonly VideoRewards rewards;
+
+    public NoCahPanel() => rewards = new VideoRewards(Instance_OnRewardedVideoCallBack);
 
     // Once, when the panel is first shown: however often it comes back, each press acts once.
     protected override void Awake()
@@ -28,19 +30,9 @@ public sealed class NoCahPanel : Component
         watchVideoBtn.AddListener(WatchVideoPress);
     }
 
-    protected override void OnEnable()
-    {
-        rewardSource = Engine.GetSystem<AdSdk>();
-        if (rewardSource is not null)
-            rewardSource.RewardReceived += Instance_OnRewardedVideoCallBack;
-    }
+    protected override void OnEnable() => rewards.Subscribe(Engine);
 
-    protected override void OnDisable()
-    {
-        if (rewardSource is not null)
-            rewardSource.RewardReceived -= Instance_OnRewardedVideoCallBack;
-        rewardSource = null;
-    }
+    protected override void OnDisable() => rewards.Unsubscribe();
 
     public void BackButtonPress() => SceneObject.SetActive(false);
 

@@ -53,7 +53,9 @@ public sealed class WeaponPopupController : Component
     // What the last free video was asked for: flashbangs when set, grenades when clear.
     private bool flashbang;
 
-    private AdSdk? rewardSource;
+    private readonly VideoRewards rewards;
+
+    public WeaponPopupController() => rewards = new VideoRewards(Instance_OnRewardedVideoCallBack);
 
     protected override void OnEnable()
     {
@@ -67,18 +69,11 @@ public sealed class WeaponPopupController : Component
             Store.SetInt(StoredKeys.SelectedGunIndex, 0);
             Store.SetInt(StoredKeys.Grenades, FirstVisitGrenades);
         }
-        rewardSource = Engine.GetSystem<AdSdk>();
-        if (rewardSource is not null)
-            rewardSource.RewardReceived += Instance_OnRewardedVideoCallBack;
+        rewards.Subscribe(Engine);
         CheckGunStats();
     }
 
-    protected override void OnDisable()
-    {
-        if (rewardSource is not null)
-            rewardSource.RewardReceived -= Instance_OnRewardedVideoCallBack;
-        rewardSource = null;
-    }
+    protected override void OnDisable() => rewards.Unsubscribe();
 
     public void openGunSelector()
     {

@@ -50,7 +50,9 @@ public sealed class WeaponSelectionController : Component
     // The gun of the last purchase asked for: a video that pays unlocks it.
     private int indexValue;
 
-    private AdSdk? rewardSource;
+    private readonly VideoRewards rewards;
+
+    public WeaponSelectionController() => rewards = new VideoRewards(Instance_OnRewardedVideoCallBack);
 
     protected override void OnEnable()
     {
@@ -62,17 +64,10 @@ public sealed class WeaponSelectionController : Component
             Store.SetInt(StoredKeys.UserFirstTime, 0);
             purchaseWeapon(0);
         }
-        rewardSource = Engine.GetSystem<AdSdk>();
-        if (rewardSource is not null)
-            rewardSource.RewardReceived += Instance_OnRewardedVideoCallBack;
+        rewards.Subscribe(Engine);
     }
 
-    protected override void OnDisable()
-    {
-        if (rewardSource is not null)
-            rewardSource.RewardReceived -= Instance_OnRewardedVideoCallBack;
-        rewardSource = null;
-    }
+    protected override void OnDisable() => rewards.Unsubscribe();
 
     // --- stepping -------------------------------------------------------------
 

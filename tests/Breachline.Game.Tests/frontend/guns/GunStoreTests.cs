@@ -121,6 +121,7 @@ public class GunStoreTests
         Assert.Null(rig.Pressable("Gun Next"));
         Assert.True(store.previosGunBtn.Interactable);
         Assert.Contains(rig.Lines, l => l.Message == "8");
+        Assert.Equal(0, rig.Engine.Log.ErrorCount);
     }
 
     [Fact]
