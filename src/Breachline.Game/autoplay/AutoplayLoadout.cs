@@ -7,10 +7,10 @@ namespace Breachline.Game;
 /// the gun store; buy, in store order, each next gun it can pay for; choose the best gun it
 /// owns; back to the loadout; top grenades and flashbangs up to three each while that leaves
 /// half the price of the next gun in the balance; start the mission. With videos it also takes
-/// the free throwables' video for a kind under three and unlocks by video the next gun it cannot
-/// pay for (one gun a visit); without, it never starts one. It presses only what a player could press
-/// now (on the screen, fully in, taking presses), one button a frame, and only once the strip
-/// of guns has come to rest.
+/// the free throwables' video for a kind under three and unlocks by video the next gun it
+/// cannot pay for (one gun a visit); without, it never starts one. It presses only what a
+/// player could press now (on the screen, fully in, taking presses), one button a frame, and
+/// in the store only once the strip of guns has come to rest.
 /// </summary>
 public sealed class AutoplayLoadout
 {
@@ -70,8 +70,8 @@ public sealed class AutoplayLoadout
         var y = store.buttonsParent.AnchoredPosition.Y;
         var resting = y == stripWas;
         stripWas = y;
-        var shown = (int)MathF.Round(y / GunStoreScreen.Spacing);
-        if (!resting || MathF.Abs(y - shown * GunStoreScreen.Spacing) > 0.01f || (steppingTo is { } to && to != shown))
+        var shown = (int)MathF.Round(y / WeaponSelectionController.Spacing);
+        if (!resting || MathF.Abs(y - shown * WeaponSelectionController.Spacing) > 0.01f || (steppingTo is { } to && to != shown))
             return;
         steppingTo = null;
         var (target, button, byVideo) = StoreErrand(store);
@@ -96,7 +96,7 @@ public sealed class AutoplayLoadout
         if (next >= 0)
         {
             var pays = menu.Store.GetInt(StoredKeys.Dollars, 0) >= store.weaponPrice[next];
-            var byVideo = !pays && videos && next is >= 1 and <= 8 && !gunVideoAsked;
+            var byVideo = !pays && videos && WeaponSelectionController.UnlocksByVideo(next) && !gunVideoAsked;
             if (pays || byVideo)
                 return (next, store.weapons[next].buyObj.GetComponent<UiButton>(), byVideo);
         }
@@ -138,7 +138,7 @@ public sealed class AutoplayLoadout
             return true;
         }
         var after = menu.Store.GetInt(StoredKeys.Dollars, 0) - WeaponPopupController.ConsumablePrice;
-        if (after < 0 || after < SavedFor())
+        if (after < SavedFor())
             return false;
         Press(buy);
         return true;

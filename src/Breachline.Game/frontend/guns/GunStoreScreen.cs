@@ -11,9 +11,13 @@ namespace Breachline.Game;
 /// </summary>
 public sealed class GunStoreScreen
 {
-    public const float Spacing = 235f;
-    public const float StripX = -183f;
+    private const float Spacing = WeaponSelectionController.Spacing;
+    private const float StripX = WeaponSelectionController.StripX;
     private static readonly Vector2 EntrySize = new(600, 220);
+
+    /// <summary>Where on an entry its buy, select and chosen mark stand (across from its middle), and their size.</summary>
+    private const float ActionX = -150f;
+    private static readonly Vector2 ActionSize = new(260, 56);
 
     /// <summary>The gun store's panel.</summary>
     public SceneObject gunsSlector = null!;
@@ -51,8 +55,9 @@ public sealed class GunStoreScreen
             if (i > 0)
                 s.priceTexts[i - 1] = s.entries[i].priceText;
         }
-        s.previosGunBtn = MenuLook.Secondary(card, "Gun Previous", "\u25b2", UiBuild.Centre, new Vector2(StripX, 158), new Vector2(140, 44), 22);
-        s.nextGunBtn = MenuLook.Secondary(card, "Gun Next", "\u25bc", UiBuild.Centre, new Vector2(StripX, -158), new Vector2(140, 44), 22);
+        // The steps stand in the column of the entries' buttons, so the keys go straight from a step to the gun's button.
+        s.previosGunBtn = MenuLook.Secondary(card, "Gun Previous", "\u25b2", UiBuild.Centre, new Vector2(StripX + ActionX, 158), new Vector2(ActionSize.X, 44), 22);
+        s.nextGunBtn = MenuLook.Secondary(card, "Gun Next", "\u25bc", UiBuild.Centre, new Vector2(StripX + ActionX, -158), new Vector2(ActionSize.X, 44), 22);
 
         var (rig, picture, models) = GunPreviewRig.Build(panel.SceneObject.Scene!, guns);
         for (var i = 0; i < guns.Count; i++)
@@ -84,20 +89,19 @@ public sealed class GunStoreScreen
             UiWidgets.Badge(t, name + " Manual", name + " Manual Label", "MANUAL FIRE", UiBuild.Centre, new Vector2(-220, 6), new Vector2(120, 24), UiBuild.Sky, UiBuild.Night, 14);
         var owned = UiWidgets.Badge(t, name + " Owned", name + " Owned Label", "OWNED", UiBuild.Centre, new Vector2(manual ? -103 : -235, 6), new Vector2(90, 24), UiBuild.Grass, UiBuild.Night, 14);
 
-        var action = new Vector2(-150, -56);
-        var actionSize = new Vector2(260, 56);
+        var action = new Vector2(ActionX, -56);
+        var actionSize = ActionSize;
         var price = gun.Price == 0 ? "FREE" : MenuLook.Dollars(gun.Price);
         var plate = MenuLook.PricePlate(t, name + " Buy", price, action, actionSize, 24);
         e.buyBtn = plate.Button;
         e.priceText = plate.Price;
         e.selectBtn = MenuLook.Secondary(t, name + " Select", "SELECT", UiBuild.Centre, action, actionSize);
         e.selectedText = UiWidgets.Badge(t, name + " Selected", name + " Selected Label", "SELECTED", UiBuild.Centre, action, actionSize, UiBuild.Grass, UiBuild.Night, 22).Transform.Parent!.SceneObject;
-        var videoUnlock = gun.Index is >= 1 and <= 8;
         var hint = UiBuild.Text(t, name + " Video Hint", "\u25b6  Watch a video to unlock it", UiBuild.Centre, new Vector2(-150, -97), new Vector2(260, 20), 14, UiBuild.Sky, bold: false);
 
         var look = e.entry.AddComponent<GunEntryLook>();
         look.price = gun.Price;
-        look.videoUnlock = videoUnlock;
+        look.videoUnlock = WeaponSelectionController.UnlocksByVideo(gun.Index);
         look.buyObj = e.buyBtn.SceneObject;
         look.ownedMark = owned.Transform.Parent!.SceneObject;
         look.buyPlate = e.buyBtn.GetComponent<UiImage>()!;

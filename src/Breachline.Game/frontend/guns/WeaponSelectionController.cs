@@ -10,11 +10,10 @@ namespace Breachline.Game;
 /// </summary>
 public sealed class WeaponSelectionController : Component
 {
-    private const float Spacing = 235f;
-    private const float StripX = -183f;
+    /// <summary>How far apart the entries stand on the strip, and where across the strip stands.</summary>
+    public const float Spacing = 235f;
+    public const float StripX = -183f;
     private const float StepSeconds = 0.4f;
-    private const int FirstVideoGun = 1;
-    private const int LastVideoGun = 8;
 
     private int currentGunIndex;
 
@@ -118,7 +117,7 @@ public sealed class WeaponSelectionController : Component
             Store.Commit();
             GunPurchased(index);
         }
-        else if (AdsManager.Instance is { } ads && index is >= FirstVideoGun and <= LastVideoGun)
+        else if (AdsManager.Instance is { } ads && UnlocksByVideo(index))
             ads.ShowRewardedVideo();
     }
 
@@ -153,6 +152,9 @@ public sealed class WeaponSelectionController : Component
         SceneObject.SetActive(false);
         weaponsMainPopupObj.SetActive(true);
     }
+
+    /// <summary>Guns 1 to 8 can be had for a video; the first gun, the free sidearm, cannot.</summary>
+    public static bool UnlocksByVideo(int index) => index is >= 1 and <= 8;
 
     // --- private helpers ------------------------------------------------------
 
@@ -193,7 +195,7 @@ public sealed class WeaponSelectionController : Component
 
     private void Instance_OnRewardedVideoCallBack(string adUnitId, AdReward reward, AdInfo adInfo)
     {
-        if (indexValue is >= FirstVideoGun and <= LastVideoGun)
+        if (UnlocksByVideo(indexValue))
             GunPurchasedByInApp(indexValue);
     }
 

@@ -54,7 +54,7 @@ internal static class GunSelection
     }
 
     /// <summary>The gun the store's strip stands on.</summary>
-    public static int Shown(WeaponSelectionController store) => (int)MathF.Round(store.buttonsParent.AnchoredPosition.Y / GunStoreScreen.Spacing);
+    public static int Shown(WeaponSelectionController store) => (int)MathF.Round(store.buttonsParent.AnchoredPosition.Y / WeaponSelectionController.Spacing);
 
     /// <summary>Every load fills at once from now on; waits until a rewarded video is ready.</summary>
     public static void VideosReady(this MenuRig rig)
