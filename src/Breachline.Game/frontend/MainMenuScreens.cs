@@ -5,8 +5,8 @@ namespace Breachline.Game;
 
 /// <summary>
 /// Every screen of the menu scene: the backdrop's shade, the main menu, level selection, the
-/// gun selection step (loadout, gun store), the store, settings, the top bar with the balance, the welcome message, the
-/// exit dialog, the flying amount and the loading screen. <see cref="Build"/> makes them with
+/// gun selection step (loadout, gun store), the store, settings, the top bar with the balance,
+/// the welcome message, the exit dialog, the flying amount and the loading screen. <see cref="Build"/> makes them with
 /// none of the panels showing (the controller brings the main menu in); <see cref="Connect"/>
 /// hands them to the controller and binds every button. The scene and the tests both go
 /// through the two.

@@ -10,7 +10,7 @@ namespace Breachline.Game;
 /// </summary>
 public sealed class WeaponSelectionController : Component
 {
-    /// <summary>How far apart the entries stand on the strip, and where across the strip stands.</summary>
+    /// <summary>Gun i is in the window while the strip stands at (<see cref="StripX"/>, Spacing × i).</summary>
     public const float Spacing = 235f;
     public const float StripX = -183f;
     private const float StepSeconds = 0.4f;
