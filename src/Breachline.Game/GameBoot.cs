@@ -74,6 +74,8 @@ public static class GameBoot
         LevelController.instance = null;
         UIController.instanse = null;
         MainMenuController.instance = null;
+        WeaponSelectionController.instance = null;
+        WeaponPopupController.instance = null;
         AnalyticsInitializer.Instance = null;
         PolicyPopUp.PopUpEnablingCounter = 0;
         AdsManager.Instance = null;

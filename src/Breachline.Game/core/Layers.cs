@@ -8,6 +8,9 @@ public static class Layers
     public const int Characters = 9;
     public const int EnemyHitBox = 13;
 
+    /// <summary>The gun store's turning guns, drawn only by the store's own camera.</summary>
+    public const int GunPreview = 29;
+
     /// <summary>Drawn only by minimap cameras.</summary>
     public const int MapOnly = 30;
 

@@ -68,6 +68,12 @@ public sealed class MainMenuController : Component
     /// <summary>The loading bar on <see cref="loadingScreen"/>, following the mission's load.</summary>
     public UiImage? loadingFiller;
 
+    /// <summary>
+    /// Esc inside the gun selection panel: closes what lies over the loadout (the gun store, the
+    /// not-enough-cash panel) and says whether there was anything to close.
+    /// </summary>
+    public Func<bool>? backInGunSelection;
+
     public static MainMenuController? instance;
     private string sku = "";
     public SceneObject exitDialog = null!;
@@ -76,7 +82,9 @@ public sealed class MainMenuController : Component
 
     private Routine? musicFadeIn;
     private SceneLoad? missionLoad;
-    private AdSdk? rewardSource;
+    private readonly VideoRewards rewards;
+
+    public MainMenuController() => rewards = new VideoRewards(Instance_OnRewardedVideoCallBack);
 
     // --- life cycle -----------------------------------------------------------
 
@@ -108,17 +116,10 @@ public sealed class MainMenuController : Component
     protected override void OnEnable()
     {
         StartRoutine(showMainMenu(2f));
-        rewardSource = Engine.GetSystem<AdSdk>();
-        if (rewardSource is not null)
-            rewardSource.RewardReceived += Instance_OnRewardedVideoCallBack;
+        rewards.Subscribe(Engine);
     }
 
-    protected override void OnDisable()
-    {
-        if (rewardSource is not null)
-            rewardSource.RewardReceived -= Instance_OnRewardedVideoCallBack;
-        rewardSource = null;
-    }
+    protected override void OnDisable() => rewards.Unsubscribe();
 
     protected override void Update()
     {
@@ -230,8 +231,9 @@ public sealed class MainMenuController : Component
     }
 
     /// <summary>
-    /// Esc or pad B: back one panel the way its own BACK button goes, and on the main menu the
-    /// exit dialog (a second press closes it again).
+    /// Esc or pad B: back one panel the way its own BACK button goes (in the gun selection panel,
+    /// from the gun store or the not-enough-cash panel to the loadout first), and on the main
+    /// menu the exit dialog (a second press closes it again).
     /// </summary>
     public void Back()
     {
@@ -242,7 +244,10 @@ public sealed class MainMenuController : Component
         else if (settingsObj.ActiveSelf)
             backFromSetting();
         else if (gunSelectionParent.ActiveSelf)
-            backeFromGunSelection();
+        {
+            if (backInGunSelection?.Invoke() != true)
+                backeFromGunSelection();
+        }
         else if (levelSelectionParent.ActiveSelf)
             backFomLevelSelection();
         else if (mainMenuParent.ActiveSelf)

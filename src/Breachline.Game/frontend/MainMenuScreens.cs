@@ -5,8 +5,8 @@ namespace Breachline.Game;
 
 /// <summary>
 /// Every screen of the menu scene: the backdrop's shade, the main menu, level selection, the
-/// loadout step, the store, settings, the top bar with the balance, the welcome message, the
-/// exit dialog, the flying amount and the loading screen. <see cref="Build"/> makes them with
+/// gun selection step (loadout, gun store), the store, settings, the top bar with the balance,
+/// the welcome message, the exit dialog, the flying amount and the loading screen. <see cref="Build"/> makes them with
 /// none of the panels showing (the controller brings the main menu in); <see cref="Connect"/>
 /// hands them to the controller and binds every button. The scene and the tests both go
 /// through the two.
@@ -34,7 +34,8 @@ public sealed class MainMenuScreens
     public required LoadingScreen Loading;
 
     /// <param name="titles">Mission titles, mission 1 first.</param>
-    public static MainMenuScreens Build(Scene scene, string[] titles, int startCash)
+    /// <param name="guns">The guns on sale, in store order.</param>
+    public static MainMenuScreens Build(Scene scene, string[] titles, int startCash, IReadOnlyList<GunDefinition> guns)
     {
         var canvas = UiBuild.Canvas(scene, CanvasName);
         var root = canvas.Transform;
@@ -46,7 +47,7 @@ public sealed class MainMenuScreens
             mainBg = Shade(root),
             MainMenu = MainMenuPanel.Build(root),
             LevelSelection = LevelSelectionScreen.Build(root),
-            GunSelection = GunSelectionScreen.Build(root, titles),
+            GunSelection = GunSelectionScreen.Build(root, titles, guns),
             Store = StoreScreen.Build(root),
             Settings = SettingsScreen.Build(root),
             TopBar = MenuTopBar.Build(root),
@@ -93,11 +94,7 @@ public sealed class MainMenuScreens
         Need(levels, levels.backBtn).AddFixed(c.backFomLevelSelection);
         Need(levels, levels.nextBtn).AddFixed(c.nextFromlevelSelection);
 
-        var loadout = GunSelection;
-        c.gunSelectionParent = Need(loadout, loadout.gunSelectionParent);
-        Need(loadout, loadout.backBtn).AddFixed(c.backeFromGunSelection);
-        Need(loadout, loadout.storeBtn).AddFixed(c.showStoreOnClick);
-        Need(loadout, loadout.startBtn).AddFixed(c.nextFromGunSelection);
+        GunSelection.Connect(c);
 
         var store = Store;
         c.storeParent = Need(store, store.storeParent);

@@ -13,6 +13,9 @@ public static class MenuBackdrop
     public static readonly Rgba DuskHorizon = new(232, 150, 112);
     public static readonly Rgba DuskZenith = new(38, 50, 92);
 
+    /// <summary>The low sun's bearing: the gun store's turntable is lit by it too.</summary>
+    public static readonly Quaternion SunRotation = Mathx.Euler(14, -60, 0);
+
     /// <summary>The burst sits where the balance is, at the top right of the view.</summary>
     private static readonly Vector3 BurstInView = new(1.55f, 0.95f, 2f);
 
@@ -20,7 +23,7 @@ public static class MenuBackdrop
     public static ParticleEmitter Build(Scene scene, CityPlan plan)
     {
         var sun = scene.Create("Sun");
-        sun.Transform.Rotation = Mathx.Euler(14, -60, 0);
+        sun.Transform.Rotation = SunRotation;
         var light = sun.AddComponent<DirectionalLight>();
         light.Colour = new Rgba(255, 188, 138);
         light.Intensity = 0.95f;
@@ -36,6 +39,7 @@ public static class MenuBackdrop
         camera.SkyTop = DuskZenith;
         camera.FogColour = DuskHorizon;
         camera.FogStart = 70f;
+        camera.CullingMask = LayerMask.Without(camera.CullingMask, Layers.GunPreview);
         var orbit = eye.AddComponent<MenuCameraOrbit>();
         var first = map.SegmentBounds[0];
         var second = map.SegmentBounds[Math.Min(1, map.SegmentBounds.Length - 1)];

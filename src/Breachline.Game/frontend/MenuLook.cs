@@ -32,5 +32,34 @@ internal static class MenuLook
     public static UiButton Secondary(Transform parent, string name, string caption, Vector2 anchor, Vector2 centre, Vector2 size, float fontSize = 24f) =>
         UiBuild.Button(parent, name, caption, anchor, centre, size, UiBuild.Secondary, UiBuild.Paper, fontSize);
 
+    /// <summary>
+    /// A buy button with its price: BUY, the coin and the amount on an accent plate. The lock
+    /// made with it, hidden, stands where BUY is, for a price the balance does not reach.
+    /// </summary>
+    public static PricePlate PricePlate(Transform parent, string name, string price, Vector2 centre, Vector2 size, float fontSize)
+    {
+        var button = UiBuild.Button(parent, name, "", UiBuild.Centre, centre, size, UiBuild.Accent, UiBuild.Night, fontSize);
+        var t = button.Transform;
+        // The amount ends at the plate's middle-right, the coin before it, the word or lock at the left.
+        var caption = UiBuild.Text(t, name + " Caption", "BUY", UiBuild.Left, new Vector2(16 + size.X * 0.15f, 0), new Vector2(size.X * 0.3f, size.Y), fontSize, UiBuild.Night);
+        caption.Shadow = false;
+        var lockIcon = UiBuild.Icon(t, name + " Lock", IconId.Lock, UiBuild.Left, new Vector2(16 + size.X * 0.15f, 0), new Vector2(size.Y * 0.5f, size.Y * 0.5f), UiBuild.Muted);
+        lockIcon.SceneObject.SetActive(false);
+        UiBuild.Icon(t, name + " Coin", ItemIcons.Coin, UiBuild.Centre, new Vector2(size.X * 0.02f, 0), new Vector2(size.Y * 0.55f, size.Y * 0.55f), UiBuild.Gold);
+        var amount = UiBuild.Text(t, name + " Price", price, UiBuild.Right, new Vector2(-12 - size.X * 0.2f, 0), new Vector2(size.X * 0.4f, size.Y), fontSize, UiBuild.Night, TextAnchor.MiddleRight);
+        amount.Shadow = false;
+        return new PricePlate(button, caption, amount, lockIcon.SceneObject);
+    }
+
+    /// <summary>The notice that no video is ready to watch, hidden until asked for.</summary>
+    public static SceneObject NoVideoNotice(Transform parent, string name, Vector2 centre, Vector2 size)
+    {
+        var notice = UiBuild.Quiet(UiBuild.Pin(parent, name, UiBuild.Centre, centre, size, UiBuild.Night.WithAlpha(0.92f), 0.4f));
+        UiBuild.Outline(notice.Transform, name + " Rim", UiBuild.Sky, 0.4f, 2f);
+        UiBuild.Text(notice.Transform, name + " Text", "No video is ready right now. Try again in a moment.", UiBuild.Centre, Vector2.Zero, size - new Vector2(24, 0), 17, UiBuild.Sky, bold: false);
+        notice.SetActive(false);
+        return notice;
+    }
+
     public static string Dollars(int amount) => amount.ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -6,6 +6,7 @@ namespace Breachline.Game;
 /// <summary>
 /// Opens one panel of the menu as a player would reach it, once the main menu is up, so each
 /// can be judged by eye: the panel is the mission number (`--scene MenuPanels --mission N`).
+/// The gun store's panels come with a balance and guns owned that show what they are for.
 /// </summary>
 public sealed class MenuPanelPreview : Component
 {
@@ -19,6 +20,15 @@ public sealed class MenuPanelPreview : Component
         ExitDialog,
         Welcome,
         Loading,
+
+        /// <summary>The gun store on the SMG, which the balance does not reach.</summary>
+        GunStoreLocked,
+
+        /// <summary>The gun store on the AK-47, owned but not the chosen gun.</summary>
+        GunStoreOwned,
+
+        /// <summary>The not-enough-cash panel over the loadout, after a grenade the balance did not pay for.</summary>
+        NoCash,
     }
 
     public Shown shown = Shown.MainMenu;
@@ -40,8 +50,7 @@ public sealed class MenuPanelPreview : Component
                 menu.nextFromMainMenu();
                 break;
             case Shown.GunSelection:
-                menu.nextFromMainMenu();
-                menu.nextFromlevelSelection();
+                ToGunSelection(menu);
                 break;
             case Shown.Store:
                 menu.showStoreOnClick();
@@ -55,6 +64,45 @@ public sealed class MenuPanelPreview : Component
             case Shown.Loading:
                 menu.loadingScreen.SetActive(true);
                 break;
+            case Shown.GunStoreLocked:
+                Balance(menu, 900);
+                yield return GunStoreOn(menu, 1);
+                break;
+            case Shown.GunStoreOwned:
+                Balance(menu, 2400);
+                Store.SetInt(StoredKeys.GunBought(2), 1);
+                yield return GunStoreOn(menu, 2);
+                break;
+            case Shown.NoCash:
+                Balance(menu, 250);
+                ToGunSelection(menu)?.buyGrenadeOnClick();
+                break;
+        }
+    }
+
+    private void Balance(MainMenuController menu, int dollars)
+    {
+        Store.SetInt(StoredKeys.Dollars, dollars);
+        menu.updateDollarsText();
+    }
+
+    /// <summary>Straight on to the loadout: past level selection, and so past the ad that leaving the main menu may bring.</summary>
+    private static WeaponPopupController? ToGunSelection(MainMenuController menu)
+    {
+        menu.nextFromlevelSelection();
+        return menu.gunSelectionParent.GetComponentInChildren<WeaponPopupController>();
+    }
+
+    /// <summary>Open the gun store and step down to a gun, letting each step's slide settle.</summary>
+    private static IEnumerator GunStoreOn(MainMenuController menu, int gun)
+    {
+        ToGunSelection(menu)?.openGunSelector();
+        if (menu.gunSelectionParent.GetComponentInChildren<WeaponSelectionController>() is not { } store)
+            yield break;
+        for (var i = 0; i < gun; i++)
+        {
+            yield return Wait.Seconds(0.5f);
+            store.nextGunOnClick();
         }
     }
 }

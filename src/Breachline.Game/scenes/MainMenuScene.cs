@@ -4,8 +4,8 @@ using Breachline.Engine;
 namespace Breachline.Game;
 
 /// <summary>
-/// The menu scene "MainMenu": the city at dusk behind every panel of the front end, the menu
-/// music, and the controller wired to all of it.
+/// The menu scene "MainMenu": the city at dusk behind every panel of the front end, the gun
+/// store's turntable out of its sight, the menu music, and the controller wired to all of it.
 /// </summary>
 public static class MainMenuScene
 {
@@ -19,10 +19,12 @@ public static class MainMenuScene
         var engine = scene.Engine;
         CityPlan plan;
         MissionCatalog missions;
+        GunCatalog guns;
         try
         {
             plan = CityPlan.Load(GameContent.Directory);
             missions = MissionCatalog.Load(GameContent.Directory);
+            guns = GunCatalog.Load(GameContent.Directory);
         }
         catch (Exception e) when (e is ContentError or IOException or UnauthorizedAccessException)
         {
@@ -34,7 +36,7 @@ public static class MainMenuScene
         Sound(coins.SceneObject, audio, GameSounds.Coin);
 
         var titles = missions.Missions.Select(m => m.Title).ToArray();
-        var screens = MainMenuScreens.Build(scene, titles, StartCash);
+        var screens = MainMenuScreens.Build(scene, titles, StartCash, guns.Guns);
         var next = Math.Min(engine.Store.GetInt(StoredKeys.LevelsCleared, 0) + 1, titles.Length);
         screens.MainMenu.nextMissionText.Text = $"NEXT  \u00b7  MISSION {next}  \u00b7  {titles[next - 1].ToUpperInvariant()}";
 

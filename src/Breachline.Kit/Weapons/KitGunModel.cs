@@ -25,4 +25,7 @@ public sealed class KitGunModel
     public required Vector3 AimPosition { get; init; }
 
     public bool HasScope { get; init; }
+
+    /// <summary>The gloved hands holding it, each with its forearm: what a picture of the gun alone leaves out.</summary>
+    public IReadOnlyList<Transform> Hands { get; init; } = [];
 }

@@ -72,6 +72,7 @@ public static class KitGunModels
             HipPosition = built.Hip,
             AimPosition = new Vector3(0f, -built.SightHeight, built.AimDistance),
             HasScope = look.HasScope,
+            Hands = b.Hands,
         };
     }
 
@@ -185,6 +186,7 @@ public static class KitGunModels
     private static void Hand(Parts b, Transform m, string name, Vector3 at, float pitch, float width, float yaw = 0f)
     {
         var hand = b.Empty(name + " Hand", m, at);
+        b.Hands.Add(hand);
         hand.LocalRotation = Mathx.Euler(pitch, 0f, 0f);
         b.Box(name + " Glove", hand, Vector3.Zero, new(width, 0.06f, 0.075f), Glove);
         var arm = b.Empty(name + " Arm", hand, new(0f, -0.02f, -0.02f));
@@ -198,6 +200,9 @@ public static class KitGunModels
     /// <summary>Makes the parts of one model: each a child object with a mesh, on the model's layer.</summary>
     private readonly struct Parts(GameEngine engine, int layer)
     {
+        /// <summary>The hands made so far, with their forearms.</summary>
+        public List<Transform> Hands { get; } = new();
+
         public Transform Empty(string name, Transform parent, Vector3 position = default)
         {
             var obj = engine.CreateObject(name, parent);

@@ -15,11 +15,14 @@ internal sealed class MenuRig : IFixedStepRig
     public const float Dt = 0.02f;
 
     /// <param name="prepare">What the saved store holds before the game starts.</param>
-    public MenuRig(Action<KeyValueStore>? prepare = null, string startScene = BuildList.MainMenu)
+    /// <param name="dataDirectory">Where the save is kept on disk; in memory only when not given.</param>
+    public MenuRig(Action<KeyValueStore>? prepare = null, string startScene = BuildList.MainMenu, string? dataDirectory = null)
     {
         Engine = new GameEngine(7);
         Engine.Log.ToStandardError = false;
         Lines = Engine.Log.Capture();
+        if (dataDirectory is not null)
+            Engine.Store = KeyValueStore.Open(dataDirectory, Engine.Log);
         prepare?.Invoke(Engine.Store);
         Assert.True(GameBoot.Install(Engine, new GameLaunch(StartScene: startScene)));
         Steps = new FixedStep(Engine, Dt);
