@@ -7,7 +7,7 @@ public static class ExitCode
 {
     public const int Ok = GameExitCodes.Done;
 
-    /// <summary>With --autoplay: the mission was lost.</summary>
+    /// <summary>With --autoplay: the mission was lost; in the campaign, one mission failed --max-tries times.</summary>
     public const int MissionFailed = GameExitCodes.MissionFailed;
 
     /// <summary>The command line or the environment cannot work (a bad option, no display): nothing was started.</summary>
@@ -16,7 +16,7 @@ public static class ExitCode
     /// <summary>The data folder cannot be created or written, or another copy of the game holds it.</summary>
     public const int DataDirectory = 3;
 
-    /// <summary>With --autoplay: the mission had no end in ten minutes of game time.</summary>
+    /// <summary>With --autoplay: the mission had no end in ten minutes of game time, or the menu led to no mission.</summary>
     public const int AutoplayTimedOut = GameExitCodes.AutoplayTimedOut;
 
     /// <summary>A scene could not be built because a content file is damaged.</summary>

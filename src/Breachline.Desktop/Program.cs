@@ -60,7 +60,7 @@ internal static class Program
         try
         {
             engine.App.Opener = DesktopOpener.Open;
-            if (!GameBoot.Install(engine, new GameLaunch(options.Mission, options.Scene, options.Dev, options.Autoplay, options.Touch, options.Missions), speakers))
+            if (!GameBoot.Install(engine, new GameLaunch(options.Mission, options.Scene, options.Dev, options.Autoplay, options.Touch, options.Missions, options.MaxTries, options.AutoplayVideos), speakers))
                 return ExitCode.Usage;
             using var shutdown = new ShutdownSignal();
             var stats = options.FrameStats ? new FrameStats() : null;

@@ -40,7 +40,7 @@ public static class GameBoot
         engine.AddSystem(new UiTextOverlay());
         engine.AddSystem(new PlayOptions(launch.DevKeys, launch.Touch));
         if (launch.Autoplay)
-            engine.AddSystem(new AutoplaySystem(launch.Missions));
+            engine.AddSystem(new AutoplaySystem(launch.Missions, launch.MaxTries, launch.AutoplayVideos));
         BuildList.Register(engine, firstScene: scene => PlaceForTheRun(scene, ads, analytics is not null));
         if (launch.StartScene is null)
         {

@@ -1,3 +1,5 @@
+using Breachline.Game;
+
 namespace Breachline.Desktop.CommandLine;
 
 /// <summary>How the player (or a script) asked the program to run. Every field is already checked.</summary>
@@ -42,8 +44,14 @@ public sealed record LaunchOptions
     /// <summary>A bot plays the gameplay scene and the exit code tells how the mission ended.</summary>
     public bool Autoplay { get; init; }
 
-    /// <summary>With <see cref="Autoplay"/>: missions the bot plays in a row through the menu.</summary>
-    public int Missions { get; init; } = 1;
+    /// <summary>With <see cref="Autoplay"/> from the main menu: the campaign stops once this mission is cleared.</summary>
+    public int Missions { get; init; } = MissionCatalog.Count;
+
+    /// <summary>With <see cref="Autoplay"/> from the main menu: failures of one mission before the bot gives up.</summary>
+    public int MaxTries { get; init; } = AutoplaySystem.DefaultMaxTries;
+
+    /// <summary>With <see cref="Autoplay"/> from the main menu: the bot takes the video offers instead of declining them.</summary>
+    public bool AutoplayVideos { get; init; }
 
     /// <summary>At exit, print frame-time percentiles and where the frame time went.</summary>
     public bool FrameStats { get; init; }

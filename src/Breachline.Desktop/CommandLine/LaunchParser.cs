@@ -16,6 +16,8 @@ public static partial class LaunchParser
     public const string Program = "breachline";
     public const int MinMission = 1;
     public const int MaxMission = 20;
+    public const int MinTries = 1;
+    public const int MaxTries = 99;
     public const int MinSide = 320;
     public const int MaxSide = 7680;
     /// <summary>A millisecond: any shorter and a bot's ten minutes of game time would take hours of frames.</summary>
@@ -36,12 +38,14 @@ public static partial class LaunchParser
         var fullscreen = new Option<bool>("--fullscreen") { Description = "start in full screen" };
         var dev = new Option<bool>("--dev") { Description = "development keys" };
         var touch = new Option<bool>("--touch") { Description = "play as on a phone: the mouse is a finger on the on-screen controls" };
-        var autoplay = new Option<bool>("--autoplay") { Description = "a bot plays the mission (from the main menu when no --scene is given); exit 0 complete, 1 failed, 4 no end in 10 minutes of game time" };
-        var missions = new Option<string?>("--missions") { Description = $"with --autoplay: missions played in a row through the menu, each the next not yet cleared ({MinMission}-{MaxMission}, default 1)", HelpName = "N" };
+        var autoplay = new Option<bool>("--autoplay") { Description = "a bot plays the mission (from the main menu when no --scene is given, the campaign); exit 0 cleared, 1 failed (in the campaign: given up on a mission), 4 no end in 10 minutes of game time" };
+        var missions = new Option<string?>("--missions") { Description = $"with --autoplay from the main menu: the campaign stops once mission N is cleared ({MinMission}-{MaxMission}, default {MaxMission})", HelpName = "N" };
+        var maxTries = new Option<string?>("--max-tries") { Description = $"with --autoplay from the main menu: give up after K failures of one mission ({MinTries}-{MaxTries}, default {AutoplaySystem.DefaultMaxTries})", HelpName = "K" };
+        var autoplayVideos = new Option<bool>("--autoplay-videos") { Description = "with --autoplay from the main menu: the bot takes the video offers (the double reward) instead of declining them" };
         var frameStats = new Option<bool>("--frame-stats") { Description = "at exit, print the frame-time median, 95th and 99th percentile and the shares of simulation, collection and drawing" };
 
         var root = new RootCommand("Breachline: a first-person counter-terrorist shooter.");
-        Option[] all = [dataDir, scene, mission, frames, screenshot, fixedDt, headless, seed, size, fullscreen, dev, touch, autoplay, missions, frameStats];
+        Option[] all = [dataDir, scene, mission, frames, screenshot, fixedDt, headless, seed, size, fullscreen, dev, touch, autoplay, missions, maxTries, autoplayVideos, frameStats];
         foreach (var option in all)
             root.Options.Add(option);
 
@@ -75,6 +79,7 @@ public static partial class LaunchParser
             Dev = result.GetValue(dev),
             Touch = result.GetValue(touch),
             Autoplay = result.GetValue(autoplay),
+            AutoplayVideos = result.GetValue(autoplayVideos),
             FrameStats = result.GetValue(frameStats),
         };
         string? error = null;
@@ -83,7 +88,9 @@ public static partial class LaunchParser
         options = Check(result, mission, options, ref error, static (text, o) =>
             TryInt(text, out var n) && n is >= MinMission and <= MaxMission ? (o with { Mission = n }, null) : (o, $"expected a mission number from {MinMission} to {MaxMission}, got '{text}'"));
         options = Check(result, missions, options, ref error, static (text, o) =>
-            TryInt(text, out var n) && n is >= MinMission and <= MaxMission ? (o with { Missions = n }, null) : (o, $"expected a number of missions from {MinMission} to {MaxMission}, got '{text}'"));
+            TryInt(text, out var n) && n is >= MinMission and <= MaxMission ? (o with { Missions = n }, null) : (o, $"expected a mission number from {MinMission} to {MaxMission}, got '{text}'"));
+        options = Check(result, maxTries, options, ref error, static (text, o) =>
+            TryInt(text, out var n) && n is >= MinTries and <= MaxTries ? (o with { MaxTries = n }, null) : (o, $"expected a number of tries from {MinTries} to {MaxTries}, got '{text}'"));
         options = Check(result, frames, options, ref error, static (text, o) =>
             TryInt(text, out var n) && n >= 1 ? (o with { Frames = n }, null) : (o, $"expected a whole number of 1 or more, got '{text}'"));
         options = Check(result, screenshot, options, ref error, static (text, o) =>
@@ -100,8 +107,11 @@ public static partial class LaunchParser
 
         if (options.ScreenshotPath is not null && options.Frames is null)
             return LaunchParse.Fail($"{Program}: --screenshot: needs --frames, so it knows which frame to save");
-        if (result.GetValue(missions) is not null && !options.Autoplay)
-            return LaunchParse.Fail($"{Program}: --missions: needs --autoplay, the bot that plays them");
+        var misuse = CampaignMisuse(options, result.GetValue(missions) is not null, missions.Name, "the bot that plays them")
+            ?? CampaignMisuse(options, result.GetValue(maxTries) is not null, maxTries.Name, "the bot that makes them")
+            ?? CampaignMisuse(options, options.AutoplayVideos, autoplayVideos.Name, "the bot that watches them");
+        if (misuse is not null)
+            return LaunchParse.Fail(misuse);
         if (options.ScreenshotPath is not null && options.Headless)
             return LaunchParse.Fail($"{Program}: --screenshot: there is nothing to capture with --headless");
         return LaunchParse.Run(options);
@@ -129,6 +139,19 @@ public static partial class LaunchParser
             return index >= 0 && index < names.Count ? (options with { Scene = text }, null) : (options, $"the build list has scenes 0 to {names.Count - 1}, got {index}");
         return names.Contains(text) ? (options with { Scene = text }, null) : (options, $"no scene '{text}' (scenes: {string.Join(", ", names)})");
     }
+
+    /// <summary>The campaign's options steer the bot through the menu, so they need the bot and a run that starts there.</summary>
+    private static string? CampaignMisuse(LaunchOptions options, bool given, string name, string bot)
+    {
+        if (!given)
+            return null;
+        if (!options.Autoplay)
+            return $"{Program}: {name}: needs --autoplay, {bot}";
+        return StartsAtMainMenu(options) ? null : $"{Program}: {name}: the campaign is played from the main menu; leave out --scene or give --scene {BuildList.MainMenu}";
+    }
+
+    private static bool StartsAtMainMenu(LaunchOptions options) =>
+        options.Scene is null || options.Scene == BuildList.MainMenu || (TryInt(options.Scene, out var index) && BuildList.Names[index] == BuildList.MainMenu);
 
     private static (LaunchOptions, string?) CheckSize(string text, LaunchOptions options)
     {

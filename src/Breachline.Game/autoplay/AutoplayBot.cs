@@ -3,65 +3,94 @@ using Breachline.Engine;
 using Breachline.Kit;
 using Breachline.Sdk;
 
+using static Breachline.Game.AutoplayGround;
+
 namespace Breachline.Game;
 
 /// <summary>
-/// A player made of code, for checking that missions can be won. It sees what a player sees
-/// and acts only through what a player has: it presses the start button once it shows, and
-/// then turns the view, walks the navigation grid toward the nearest living enemy, fires
-/// while its sights are on one, reloads, and throws a grenade where the HUD offers one. It
-/// reads no health of the enemies and nothing it could not tell from the screen, except
-/// where the enemies stand.
+/// A player made of code, for checking that missions can be won by people. It knows only what
+/// a player knows and acts only through what a player has: it presses the start button once it
+/// shows, then looks about, walks the streets and fights. Enemies it knows of from the screen
+/// (<see cref="AutoplayEyes"/>), from a look at the mission's map (<see cref="AutoplayMapGlance"/>),
+/// or not at all, and then it searches the mission's streets (<see cref="AutoplayExplorer"/>). It
+/// reacts, turns and aims as a careful player does (<see cref="AutoplayReflexes"/>, <see cref="TurnRate"/>),
+/// reloads, throws a grenade where the HUD offers one, and turns about when hit by someone it
+/// cannot see. It reads no enemy's health and nothing the screens do not show.
 ///
 /// Its hands are either the kit's input state (keys and a mouse) or, with <see cref="touch"/>,
-/// fingers on the on-screen controls, as a phone is played. A cleared mission ends with the
-/// double-reward offer taken: the ad in the way closed, the video watched, the reward paid twice.
+/// fingers on the on-screen controls, as a phone is played. A cleared mission ends with the ad
+/// in the way closed and the double-reward video taken or, without <see cref="videos"/>, declined.
+/// Told to go on, it leaves by the way a player would: CONTINUE after a clear, HOME after a loss.
 /// </summary>
 public sealed class AutoplayBot : Component
 {
-    private const float MaxTurnPerFrame = 14f;
+    /// <summary>Degrees a second the view turns at most: a quick flick of a good mouse player, not a machine's snap.</summary>
+    public const float TurnRate = 360f;
+
+    /// <summary>Seconds from an enemy coming into sight to the first move against it, drawn afresh each time: a good player's reaction time.</summary>
+    public const float MinReaction = 0.25f;
+    public const float MaxReaction = 0.45f;
+
     private const float AimTolerance = 1.5f;
-    private const float RepathSeconds = 0.75f;
-    private const float CornerReached = 0.7f;
-    private const float StuckSeconds = 1.5f;
+
+    /// <summary>Metres inside which the bot gives ground to an enemy it is shooting.</summary>
+    private const float KeepAway = 24f;
+
     private const float GrenadeCooldown = 6f;
+
+    // Hit from off the screen: the ears place a shot within some degrees, and a shot from
+    // further round than the edge of the view is turned to, for as long as a half turn takes.
+    private const float HearingError = 15f;
+    private const float OffScreen = 40f;
+    private const float FacingSeconds = 0.6f;
+
+    /// <summary>Seconds on the closing screen before the way on is pressed: time to read it, and for its ad to come.</summary>
+    private const float ClosingLinger = 2f;
+
+    /// <summary>Seconds after which a closing screen that shows no way on ends the run.</summary>
+    private const float ClosingGiveUp = 60f;
 
     // --- configuration ------------------------------------------------------
 
     /// <summary>Game seconds before the bot gives up on a mission.</summary>
     public float timeLimit = 600f;
 
-    /// <summary>Told the outcome once: 0 complete, 1 failed, 3 out of time.</summary>
-    public Action<int>? Finished;
+    /// <summary>Told the try once it is over; answers whether the bot goes on through the menu.</summary>
+    public Func<AutoplayAttempt, bool>? Finished;
 
     /// <summary>Play with fingers on the on-screen controls instead of the kit's input state.</summary>
     public bool touch;
 
-    /// <summary>After a clear, press the way on to the menu (and the next mission) instead of stopping there.</summary>
-    public bool continueAfterClear;
+    /// <summary>Take the video offers (the double reward) instead of declining them.</summary>
+    public bool videos;
 
     // --- run-time state -------------------------------------------------------
 
-    private enum Phase { Briefing, Playing, Ending, Continuing, Done }
+    private enum Phase { Briefing, Playing, Ending, Leaving, Done }
 
     private Phase phase;
     private float elapsed;
+    private float playing;
+    private float endedFor;
     private GameController? game;
     private KitPlayer? player;
     private KitInput? input;
     private KitLook? look;
     private AutoplayHands? hands;
+    private AutoplayEyes? eyes;
+    private AutoplayReflexes? reflexes;
+    private AutoplayLeads? leads;
+    private readonly AutoplayLegs legs = new();
     private AutoplayIntent intent;
-    private readonly List<Vector3> path = new();
-    private readonly List<UiButton> onwardButtons = new();
-    private int corner;
-    private KitNpcAi? heading;
-    private float repathIn;
-    private Vector3 progressPoint;
-    private float stuckFor;
+    private readonly List<UiButton> screenButtons = new();
+    private Vector3 hurtFrom;
+    private float hurtAt = float.NegativeInfinity;
+    private readonly List<KitNpcAi> listenedTo = new();
+    private int lastHealth = 100;
+    private float? facing;
+    private float facingFor;
     private float grenadeHeldFor = -1f;
     private float grenadeReadyIn;
-    private float sideStep = 1f;
     private AdSdk? ads;
     private AutoplayDoubleReward? doubleReward;
 
@@ -75,10 +104,9 @@ public sealed class AutoplayBot : Component
     {
         if (phase == Phase.Done)
             return;
-        if (phase == Phase.Continuing)
+        if (phase == Phase.Leaving)
         {
-            if (OnwardButton() is { } onward)
-                hands!.Tap(onward);
+            Leave();
             return;
         }
         elapsed += Time.UnscaledDeltaTime;
@@ -111,22 +139,20 @@ public sealed class AutoplayBot : Component
                 PressStart();
                 break;
             case Phase.Playing:
-                Play();
-                hands!.Apply(intent);
+                if (Play())
+                    hands!.Apply(intent);
                 break;
             case Phase.Ending:
-                // A win counts once the reward is paid and the mission recorded, and the offer to double it taken.
-                if (game.Outcome == MissionOutcome.Failed)
-                    Finish(AutoplaySystem.Failed);
-                else if (game.Outcome == MissionOutcome.Cleared)
-                {
-                    doubleReward ??= new AutoplayDoubleReward(Engine, game.ui.doubleRewardBtn, ads);
-                    doubleReward.Step(hands!, Time.UnscaledDeltaTime);
-                    if (doubleReward.Done)
-                        Finish(AutoplaySystem.Completed);
-                }
+                endedFor += Time.UnscaledDeltaTime;
+                ReadOutcome();
                 break;
         }
+    }
+
+    protected override void OnDestroy()
+    {
+        foreach (var enemy in listenedTo)
+            enemy.Fired -= Heard;
     }
 
     // --- private helpers ------------------------------------------------------
@@ -143,16 +169,67 @@ public sealed class AutoplayBot : Component
             return false;
         ads ??= Engine.GetSystem<AdSdk>();
         hands ??= touch ? new AutoplayTouchHands(Engine, input, game.ui.hudParent.Transform) : new AutoplayKitHands(input, game);
+        eyes ??= new AutoplayEyes(Engine, player);
+        reflexes ??= new AutoplayReflexes(Random);
         return true;
+    }
+
+    /// <summary>A win counts once the reward is paid and the mission recorded, and the offer to double it taken or declined.</summary>
+    private void ReadOutcome()
+    {
+        // A map left open over the closing screen is put away first, as a player would.
+        if (game!.allMiniMaps.Length > 0 && game.allMiniMaps[0].SceneObject.ActiveInHierarchy
+            && AutoplayHands.Button(game.allMiniMaps[0].Transform, "Map Close") is { } close)
+        {
+            hands!.Tap(close);
+            return;
+        }
+        if (game.Outcome == MissionOutcome.Failed)
+            Finish(AutoplaySystem.Failed);
+        else if (game.Outcome == MissionOutcome.Cleared)
+        {
+            doubleReward ??= new AutoplayDoubleReward(Engine, game.ui.doubleRewardBtn, ads, videos);
+            doubleReward.Step(hands!, Time.UnscaledDeltaTime);
+            if (doubleReward.Done)
+                Finish(AutoplaySystem.Completed);
+        }
     }
 
     private void Finish(int code)
     {
-        phase = code == AutoplaySystem.Completed && continueAfterClear ? Phase.Continuing : Phase.Done;
         Outcome = code;
         LetGo();
-        Log.Info($"autoplay: mission {Globals.currentLevelNumber} {(code == AutoplaySystem.Completed ? "complete" : code == AutoplaySystem.Failed ? "failed" : "timed out")} after {elapsed:0.0} s, {game?.level?.enemiesKilled ?? 0} kills, health {game?.playerHP ?? 0}");
-        Finished?.Invoke(code);
+        var attempt = new AutoplayAttempt(Globals.currentLevelNumber, code, elapsed, game?.level?.enemiesKilled ?? 0, game?.playerHP ?? 0,
+            Store.GetInt(StoredKeys.Dollars, 0), game?.playerWeapons?.Current?.stats?.Name ?? "no gun");
+        var goOn = Finished?.Invoke(attempt) ?? false;
+        phase = goOn && code != AutoplaySystem.TimedOut && hands is not null ? Phase.Leaving : Phase.Done;
+    }
+
+    /// <summary>The way on from the closing screen, once it has been read and its ad closed.</summary>
+    private void Leave()
+    {
+        endedFor += Time.UnscaledDeltaTime;
+        if (ads is { IsShowingFullScreen: true })
+        {
+            if (ads.FullScreenCloseButton is { } close)
+                hands!.Tap(close);
+            return;
+        }
+        if (endedFor > ClosingGiveUp)
+        {
+            phase = Phase.Done;
+            Log.Info($"autoplay: the closing screen showed no way on within {ClosingGiveUp:0} s");
+            Engine.App.Quit(AutoplaySystem.TimedOut);
+            return;
+        }
+        if (endedFor < ClosingLinger)
+            return;
+        var ui = game!.ui;
+        var way = Outcome == AutoplaySystem.Completed
+            ? ClosingButton(" Continue", ui.missionCompleteParent, ui.hostageLevelCompleteParent, ui.plantBombCompletedParent)
+            : ClosingButton(" Home", ui.gameOverParent);
+        if (way is not null)
+            hands!.Tap(way);
     }
 
     /// <summary>Press the start button once it has popped up.</summary>
@@ -161,68 +238,69 @@ public sealed class AutoplayBot : Component
         if (game!.Mode == MissionMode.Playing)
         {
             phase = Phase.Playing;
-            progressPoint = player!.Transform.Position;
+            legs.Stand(player!.Transform.Position);
+            lastHealth = game.playerHP;
+            foreach (var enemy in game.level!.levelEnemies)
+            {
+                enemy.Fired += Heard;
+                listenedTo.Add(enemy);
+            }
+            var grid = Engine.GetSystem<NavigationSystem>()?.Grid;
+            leads = new AutoplayLeads(AutoplayMapGlance.Of(Engine, game), grid is null ? null : new AutoplayExplorer(grid, player.Transform.Position));
             return;
         }
         if (game.ui.ReadyStartButton is { } start)
             hands!.Tap(start);
     }
 
-    /// <summary>CONTINUE on whichever closing screen is up, once it has popped up; null before that.</summary>
-    private UiButton? OnwardButton()
+    /// <summary>A closing screen's button by the end of its name, once it has popped up; null before that.</summary>
+    private UiButton? ClosingButton(string ending, params ReadOnlySpan<SceneObject> screens)
     {
-        var ui = game!.ui;
-        foreach (var screen in (ReadOnlySpan<SceneObject>)[ui.missionCompleteParent, ui.hostageLevelCompleteParent, ui.plantBombCompletedParent])
+        foreach (var screen in screens)
         {
             if (!screen.ActiveInHierarchy)
                 continue;
-            onwardButtons.Clear();
-            screen.GetComponentsInChildren(onwardButtons);
-            foreach (var button in onwardButtons)
+            screenButtons.Clear();
+            screen.GetComponentsInChildren(screenButtons);
+            foreach (var button in screenButtons)
             {
-                if (button.Name.EndsWith("Continue", StringComparison.Ordinal) && button.IsInteractable() && AutoplayHands.FullyIn(button.Transform))
+                if (button.Name.EndsWith(ending, StringComparison.Ordinal) && button.IsInteractable() && AutoplayHands.FullyIn(button.Transform))
                     return button;
             }
         }
         return null;
     }
 
-    private void Play()
+    /// <summary>One frame of play; false when the hands are busy elsewhere (on the map) and the controls are left alone.</summary>
+    private bool Play()
     {
         var dt = Time.DeltaTime;
         intent.Look = Vector2.Zero;
         intent.Jump = false;
         if (dt <= 0f)
-            return;
-        grenadeReadyIn -= dt;
-        var weapons = game!.playerWeapons;
-        var gun = weapons?.Current;
-        var (eye, _) = player!.LookRay;
-
-        var enemies = game.level!.levelEnemies;
-        KitNpcAi? seen = null;
-        KitNpcAi? nearest = null;
-        var seenDistance = float.MaxValue;
-        var nearestDistance = float.MaxValue;
-        foreach (var enemy in enemies)
+            return true;
+        playing += dt;
+        var body = player!.Transform.Position;
+        var hurt = game!.playerHP < lastHealth;
+        lastHealth = game.playerHP;
+        leads!.Pass(body, dt);
+        if (leads.Looking || game.Mode == MissionMode.Map)
         {
-            if (enemy is null || enemy.IsDestroyed || enemy.IsDead || !enemy.SceneObject.ActiveInHierarchy)
-                continue;
-            var d = Vector3.Distance(eye, enemy.Transform.Position);
-            if (d < nearestDistance)
-            {
-                nearestDistance = d;
-                nearest = enemy;
-            }
-            if (d < seenDistance && d <= (gun?.range ?? 100f) && InSight(eye, enemy))
-            {
-                seenDistance = d;
-                seen = enemy;
-            }
+            leads.LookAtMap(hands!, dt, body, hurry: hurt || !leads.Looking);
+            return false;
         }
 
-        intent.Reload = gun is not null && gun.bulletsLeft == 0 && gun.ammo > 0 && !gun.reloading;
+        grenadeReadyIn -= dt;
+        var gun = game.playerWeapons?.Current;
+        var reach = Reach(gun);
+        eyes!.Look(game.level!.levelEnemies);
+        var inReach = eyes.Nearest is { } nearest && eyes.NearestDistance <= reach ? nearest : null;
+        // Seen but out of the gun's reach: somewhere to go.
+        if (eyes.Nearest is { } far && inReach is null)
+            leads.Saw(far.Transform.Position);
+        reflexes!.Watch(eyes, inReach, dt);
 
+        intent.Reload = gun is not null && gun.bulletsLeft == 0 && gun.ammo > 0 && !gun.reloading;
         if (grenadeHeldFor >= 0f)
         {
             grenadeHeldFor += dt;
@@ -234,43 +312,106 @@ public sealed class AutoplayBot : Component
             }
         }
 
-        if (seen is not null)
+        if (TurnToShot(body, hurt))
+            return true;
+        if (reflexes.Engaged is { } enemy && reflexes.InSight)
         {
-            Engage(seen, seenDistance, eye);
-            return;
+            Engage(enemy, Vector3.Distance(eyes.Eye, enemy.Transform.Position));
+            return true;
         }
         intent.Fire = false;
         intent.Zoom = false;
         // Nothing in sight: a half-empty magazine is refilled before the next corner.
         if (gun is not null && gun.bulletsLeft < gun.bulletsPerClip / 2 && gun.ammo > 0 && !gun.reloading)
             intent.Reload = true;
-        if (nearest is null)
+        // Lost behind something: once the sights have waited on the spot, after it.
+        if (reflexes.Engaged is not null)
+            leads.Saw(reflexes.LastSeen);
+
+        // Something caught the eye: stop and take it in, before anything else.
+        if (reflexes.Noticing)
         {
             intent.Move = Vector2.Zero;
-            return;
+            return true;
         }
-        Walk(nearest, dt);
+        if (reflexes.Engaged is { } lost)
+        {
+            // Gone behind something this moment: the sights wait where it went, the likeliest place for it to show again.
+            intent.Move = Vector2.Zero;
+            TurnToward(reflexes.LastSeen + Vector3.UnitY * (eyes!.AimPoint(lost).Y - lost.Transform.Position.Y) - eyes.Eye);
+            return true;
+        }
+
+        if (leads.Goal(body, player.Transform.Forward, dt) is not { } goal)
+        {
+            LetGo();
+            return !leads.Looking;
+        }
+        Walk(goal, dt, leads.Threat(body));
+        return true;
     }
 
-    private void Engage(KitNpcAi enemy, float distance, Vector3 eye)
+    // Shots are heard from where they are fired, as the game plays them, and the one that
+    // hurts is the one heard as the health drops.
+    private void Heard(KitNpcAi shooter, bool hit)
+    {
+        if (!hit)
+            return;
+        hurtFrom = shooter.Transform.Position;
+        hurtAt = playing;
+    }
+
+    /// <summary>
+    /// Hit by a shot from off the screen, and from nearer than anyone in sight: turn to where it
+    /// was heard from (as well as ears tell, some degrees out) until someone shows; true while turning.
+    /// </summary>
+    private bool TurnToShot(Vector3 body, bool hurt)
+    {
+        if (hurt && playing - hurtAt < 0.25f)
+        {
+            var bearing = Bearing(body, hurtFrom) + Random.Range(-HearingError, HearingError);
+            var seen = reflexes!.Engaged is { } fought && reflexes.InSight ? Distance(fought.Transform.Position, body)
+                : eyes!.Nearest is not null ? eyes.NearestDistance : float.MaxValue;
+            if (MathF.Abs(Mathx.DeltaAngle(look!.Yaw, bearing)) > OffScreen && Distance(hurtFrom, body) < 0.6f * seen)
+            {
+                facing = bearing;
+                facingFor = FacingSeconds;
+            }
+        }
+        if (facing is not { } toward)
+            return false;
+        facingFor -= Time.DeltaTime;
+        var showing = reflexes!.Noticing || eyes!.Nearest is { } other && other != reflexes.Engaged;
+        if (showing || TurnToward(Heading(toward), level: true) < 8f || facingFor <= 0f)
+        {
+            facing = null;
+            return false;
+        }
+        intent.Move = Vector2.Zero;
+        intent.Fire = false;
+        return true;
+    }
+
+    private void Engage(KitNpcAi enemy, float distance)
     {
         // Beyond arm's length a player looks down the sights: the hip is far less accurate.
         intent.Zoom = distance > 6f;
-        var aimPoint = AimPoint(enemy);
-        var error = TurnToward(aimPoint - eye);
+        var aimPoint = eyes!.AimPoint(enemy);
+        var eye = eyes!.Eye;
+        var error = TurnToward(aimPoint - eye, offset: reflexes!.AimError);
         var (origin, direction) = player!.LookRay;
         var onTarget = Engine.Physics!.Raycast(origin, direction, out var hit, 1000f, player.bulletMask)
             && hit.Collider.SceneObject.Layer == Layers.EnemyHitBox;
-        intent.Fire = onTarget && error < AimTolerance;
+        // A player pulls the trigger once the sights have come to rest where they seem to be on
+        // the body: a little off still looks on at first, so early shots can miss.
+        var looksOn = reflexes.AimError.Length() < MathF.Atan(0.35f / MathF.Max(distance, 0.5f)) * Mathx.Rad2Deg + 0.5f;
+        var shoot = error < AimTolerance && (onTarget || looksOn);
+        // A gun that fires once a pull is clicked as fast as it goes, not held down.
+        intent.Fire = shoot && !(intent.Fire && game!.playerWeapons?.Current is { fullAuto: false });
 
-        // Close and hurt: step sideways to spoil the enemy's aim while shooting.
-        intent.Move = Vector2.Zero;
-        if (distance < 15f && player.hitPoints < 60f)
-        {
-            if (Random.Value < 0.01f)
-                sideStep = -sideStep;
-            intent.Move.X = sideStep;
-        }
+        // Near a gunman hardly misses, and further off he cannot reach at all: a careful player
+        // gives ground while shooting, where there is ground behind to give.
+        intent.Move = distance < KeepAway ? GiveGround() : Vector2.Zero;
 
         if (CanThrowGrenade(enemy, distance))
         {
@@ -279,11 +420,40 @@ public sealed class AutoplayBot : Component
             intent.Grenade = true;
             grenadeHeldFor = 0f;
         }
-        repathIn = 0f;
-        stuckFor = 0f;
-        progressPoint = player.Transform.Position;
+        leads!.Met();
+        legs.Stand(player.Transform.Position);
     }
 
+    /// <summary>
+    /// How far off the bot will start a fight: where the gun's spread down the sights still keeps
+    /// most rounds on a body, though never nearer than a street's width nor beyond the gun's
+    /// range. Further off a careful player closes in rather than spend a magazine on a dot.
+    /// </summary>
+    private static float Reach(KitWeapon? gun)
+    {
+        if (gun is null)
+            return 30f;
+        var spread = MathF.Tan(MathF.Max(gun.aimSpread, 0.01f) * Mathx.Deg2Rad);
+        return Math.Clamp(0.35f / spread, MathF.Min(30f, gun.range), gun.range);
+    }
+
+    /// <summary>Back, or back and aside, whichever way the grid shows open ground behind; still when there is none.</summary>
+    private Vector2 GiveGround()
+    {
+        if (Engine.GetSystem<NavigationSystem>()?.Grid is not { } grid)
+            return Vector2.Zero;
+        var body = player!.Transform.Position;
+        var ahead = Heading(look!.Yaw);
+        var right = Heading(look.Yaw + 90f);
+        foreach (var way in (ReadOnlySpan<Vector2>)[new(0f, -1f), new(-0.7071f, -0.7071f), new(0.7071f, -0.7071f)])
+        {
+            if (!grid.Raycast(body, body + (right * way.X + ahead * way.Y) * 1.5f, out _))
+                return way;
+        }
+        return Vector2.Zero;
+    }
+
+    /// <summary>Worth a grenade: two or more enemies in sight bunched up at throwing range, and the HUD offers one.</summary>
     private bool CanThrowGrenade(KitNpcAi enemy, float distance)
     {
         if (grenadeHeldFor >= 0f || grenadeReadyIn > 0f || distance < 8f || distance > 22f)
@@ -293,89 +463,70 @@ public sealed class AutoplayBot : Component
         var near = 0;
         foreach (var other in game.level!.levelEnemies)
         {
-            if (other is { IsDead: false } && other.SceneObject.ActiveInHierarchy && Vector3.Distance(other.Transform.Position, enemy.Transform.Position) < 5f)
+            if (other is { IsDead: false } && eyes!.Sees(other) && Vector3.Distance(other.Transform.Position, enemy.Transform.Position) < 5f)
                 near++;
         }
         return near >= 2;
     }
 
-    private void Walk(KitNpcAi enemy, float dt)
+    /// <summary>Walk the grid to a goal, the view on the way ahead or, with <paramref name="watch"/>, on where an enemy may show.</summary>
+    private void Walk(Vector3 goal, float dt, Vector3? watch)
     {
         var body = player!.Transform.Position;
-        repathIn -= dt;
-        if (enemy != heading || repathIn <= 0f || corner >= path.Count)
+        var to = legs.Toward(Engine.GetSystem<NavigationSystem>()?.Grid, body, goal, dt);
+        if (watch is { } threat)
         {
-            heading = enemy;
-            repathIn = RepathSeconds;
-            path.Clear();
-            corner = 0;
-            if (Engine.GetSystem<NavigationSystem>()?.Grid is { } grid)
-                grid.FindPath(body, enemy.Transform.Position, path);
-            if (path.Count == 0)
-                path.Add(enemy.Transform.Position);
-        }
-        while (corner < path.Count - 1 && Flat(path[corner] - body).Length() < CornerReached)
-            corner++;
-        var to = Flat(path[corner] - body);
-        var error = TurnToward(new Vector3(to.X, 0f, to.Y), level: true);
-        intent.Move = new Vector2(0f, error < 35f ? 1f : 0f);
-
-        // Caught on a corner or a kerb: hop and side-step until the body moves again.
-        if (Flat(body - progressPoint).Length() > 0.6f)
-        {
-            progressPoint = body;
-            stuckFor = 0f;
+            // A player who knows someone is round the corner walks with the sights on the corner,
+            // held low, on the ground short of him: with automatic shooting a sight on the body fires.
+            var shortOf = Flat(threat - body);
+            var ground = threat - new Vector3(shortOf.X, 0f, shortOf.Y) * (1.5f / MathF.Max(shortOf.Length(), 1.5f));
+            TurnToward(ground - eyes!.Eye);
+            intent.Move = Along(to);
         }
         else
-            stuckFor += dt;
-        intent.Jump = stuckFor > StuckSeconds && stuckFor < StuckSeconds + 0.1f;
-        if (stuckFor > StuckSeconds)
         {
-            intent.Move.X = sideStep;
-            if (stuckFor > StuckSeconds * 2f)
-            {
-                stuckFor = 0f;
-                sideStep = -sideStep;
-                repathIn = 0f;
-            }
+            var error = TurnToward(new Vector3(to.X, 0f, to.Y), level: true);
+            intent.Move = new Vector2(0f, error < 35f ? 1f : 0f);
         }
+        intent.Jump = legs.Hop;
+        if (legs.SideStep != 0f)
+            intent.Move.X = legs.SideStep;
     }
 
-    /// <summary>Whether a clear line runs from the eye to the enemy's body, as the screen would show it.</summary>
-    private bool InSight(Vector3 eye, KitNpcAi enemy)
-    {
-        var to = AimPoint(enemy) - eye;
-        var length = to.Length();
-        if (length < 0.01f)
-            return true;
-        return Engine.Physics!.Raycast(eye, to / length, out var hit, length + 1f, player!.bulletMask)
-            && hit.Collider.SceneObject.Layer == Layers.EnemyHitBox
-            && hit.Collider.SceneObject.GetComponentInParent<KitNpcAi>() == enemy;
-    }
-
-    private static Vector3 AimPoint(KitNpcAi enemy) => enemy.EyePoint - Vector3.UnitY * 0.3f;
-
-    /// <summary>Turn the view toward a direction through the look axes; returns the angle still to go in degrees.</summary>
-    private float TurnToward(Vector3 direction, bool level = false)
+    /// <summary>
+    /// Turn the view toward a direction (off by <paramref name="offset"/> degrees of yaw and pitch)
+    /// through the look axes, no faster than <see cref="TurnRate"/>; returns the angle still to go in degrees.
+    /// </summary>
+    private float TurnToward(Vector3 direction, bool level = false, Vector2 offset = default)
     {
         var view = look!;
         var flat = MathF.Sqrt(direction.X * direction.X + direction.Z * direction.Z);
-        var wantYaw = MathF.Atan2(direction.X, direction.Z) * Mathx.Rad2Deg;
-        var wantPitch = level ? 0f : -MathF.Atan2(direction.Y, flat) * Mathx.Rad2Deg;
+        var wantYaw = MathF.Atan2(direction.X, direction.Z) * Mathx.Rad2Deg + offset.X;
+        var wantPitch = (level ? 0f : -MathF.Atan2(direction.Y, flat) * Mathx.Rad2Deg) + offset.Y;
         var yawError = Mathx.DeltaAngle(view.Yaw, wantYaw);
         var pitchError = wantPitch - view.Pitch;
         var turn = view.sensitivity * Time.TimeScale;
         if (turn > 0f)
         {
             // Half the way each frame, so the look's own smoothing does not carry it past.
-            intent.Look = new Vector2(
-                Math.Clamp(yawError * 0.5f, -MaxTurnPerFrame, MaxTurnPerFrame) / turn,
-                -Math.Clamp(pitchError * 0.5f, -MaxTurnPerFrame, MaxTurnPerFrame) / turn);
+            var step = new Vector2(yawError, pitchError) * 0.5f;
+            var most = TurnRate * Time.DeltaTime;
+            if (step.Length() > most)
+                step *= most / step.Length();
+            intent.Look = new Vector2(step.X / turn, -step.Y / turn);
         }
         return MathF.Sqrt(yawError * yawError + pitchError * pitchError);
     }
 
-    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+    /// <summary>The keys (or stick) that walk a flat world direction with the view as it is: the nearest of the eight a keyboard has.</summary>
+    private Vector2 Along(Vector2 way)
+    {
+        var side = Vector2.Dot(way, Flat(Heading(look!.Yaw + 90f)));
+        var ahead = Vector2.Dot(way, Flat(Heading(look.Yaw)));
+        var eighth = MathF.Round(MathF.Atan2(side, ahead) / (MathF.PI / 4f)) * (MathF.PI / 4f);
+        return new Vector2(MathF.Sin(eighth), MathF.Cos(eighth));
+    }
+
 
     private void LetGo()
     {

@@ -7,6 +7,7 @@ namespace Breachline.Game;
 /// The bot's last errand once a mission is cleared, done as a player does it: close the ad the
 /// reward screen put up, press the double-reward offer, sit through the video to its end and
 /// come back to the doubled reward. Where no offer is made, or no video comes, there is nothing to do.
+/// A bot that declines videos only closes the ad and leaves the offer alone.
 /// </summary>
 internal sealed class AutoplayDoubleReward
 {
@@ -19,16 +20,18 @@ internal sealed class AutoplayDoubleReward
     private readonly GameEngine engine;
     private readonly UiButton offer;
     private readonly AdSdk? ads;
+    private readonly bool take;
     private float waited;
     private float sincePress = PressAgainSeconds;
     private bool pressing;
     private bool watched;
 
-    public AutoplayDoubleReward(GameEngine engine, UiButton offer, AdSdk? ads)
+    public AutoplayDoubleReward(GameEngine engine, UiButton offer, AdSdk? ads, bool take)
     {
         this.engine = engine;
         this.offer = offer;
         this.ads = ads;
+        this.take = take;
     }
 
     public bool Done { get; private set; }
@@ -49,7 +52,7 @@ internal sealed class AutoplayDoubleReward
             return;
         }
         // The offer is spent once a video paid it; a video closed before its end paid nothing and is not asked for again.
-        if (!offer.IsInteractable() || watched)
+        if (!take || !offer.IsInteractable() || watched)
         {
             Done = true;
             return;

@@ -76,8 +76,7 @@ public sealed class AutoplayFrontDoor : Component
         return next >= 1 && buttons[next - 1].GetComponent<UiButton>() is { } button && Press(button);
     }
 
-    private static bool Press(SceneObject panel, string name) =>
-        Find(panel.Transform, name) is { } found && found.SceneObject.GetComponent<UiButton>() is { } button && Press(button);
+    private static bool Press(SceneObject panel, string name) => AutoplayHands.Button(panel.Transform, name) is { } button && Press(button);
 
     /// <summary>Press a button a player could press now: on the screen, full size, and taking presses.</summary>
     private static bool Press(UiButton button)
@@ -86,18 +85,5 @@ public sealed class AutoplayFrontDoor : Component
             return false;
         button.OnClick.Invoke();
         return true;
-    }
-
-    private static Transform? Find(Transform under, string name)
-    {
-        for (var i = 0; i < under.ChildCount; i++)
-        {
-            var child = under.GetChild(i);
-            if (child.SceneObject.Name == name)
-                return child;
-            if (Find(child, name) is { } deeper)
-                return deeper;
-        }
-        return null;
     }
 }

@@ -24,4 +24,18 @@ internal abstract class AutoplayHands
         }
         return true;
     }
+
+    /// <summary>A button under a screen by its name, at any depth, as a player finds it by its place and caption.</summary>
+    public static UiButton? Button(Transform under, string name)
+    {
+        for (var i = 0; i < under.ChildCount; i++)
+        {
+            var child = under.GetChild(i);
+            if (child.SceneObject.Name == name && child.SceneObject.GetComponent<UiButton>() is { } button)
+                return button;
+            if (Button(child, name) is { } deeper)
+                return deeper;
+        }
+        return null;
+    }
 }

@@ -21,8 +21,22 @@ public class LaunchParserTests
         (["--headless", "--frame-stats", "--frames", "9"], new LaunchOptions { Headless = true, FrameStats = true, Frames = 9 }, null),
         (["--autoplay", "--frame-stats"], new LaunchOptions { Autoplay = true, FrameStats = true }, null),
         (["--autoplay", "--missions", "3"], new LaunchOptions { Autoplay = true, Missions = 3 }, null),
+        (["--autoplay", "--missions", "20", "--max-tries", "99", "--autoplay-videos"], new LaunchOptions { Autoplay = true, Missions = 20, MaxTries = 99, AutoplayVideos = true }, null),
+        (["--autoplay", "--scene", "MainMenu", "--max-tries", "1"], new LaunchOptions { Autoplay = true, Scene = "MainMenu", MaxTries = 1 }, null),
+        (["--autoplay", "--scene", "3", "--missions", "1"], new LaunchOptions { Autoplay = true, Scene = "3", Missions = 1 }, null),
+        (["--autoplay", "--scene", "new", "--mission", "4"], new LaunchOptions { Autoplay = true, Scene = "new", Mission = 4 }, null),
         (["--missions", "3"], null, "breachline: --missions: needs --autoplay, the bot that plays them"),
-        (["--autoplay", "--missions", "0"], null, "breachline: --missions: expected a number of missions from 1 to 20, got '0'"),
+        (["--max-tries", "2"], null, "breachline: --max-tries: needs --autoplay, the bot that makes them"),
+        (["--autoplay-videos", "--scene", "new"], null, "breachline: --autoplay-videos: needs --autoplay, the bot that watches them"),
+        (["--autoplay", "--missions", "0"], null, "breachline: --missions: expected a mission number from 1 to 20, got '0'"),
+        (["--autoplay", "--missions", "21"], null, "breachline: --missions: expected a mission number from 1 to 20, got '21'"),
+        (["--autoplay", "--max-tries", "0"], null, "breachline: --max-tries: expected a number of tries from 1 to 99, got '0'"),
+        (["--autoplay", "--max-tries", "100"], null, "breachline: --max-tries: expected a number of tries from 1 to 99, got '100'"),
+        (["--autoplay", "--max-tries", "lots"], null, "breachline: --max-tries: expected a number of tries from 1 to 99, got 'lots'"),
+        (["--autoplay", "--max-tries"], null, "breachline: --max-tries: needs a value"),
+        (["--autoplay", "--scene", "new", "--missions", "5"], null, "breachline: --missions: the campaign is played from the main menu; leave out --scene or give --scene MainMenu"),
+        (["--autoplay", "--scene", "4", "--autoplay-videos"], null, "breachline: --autoplay-videos: the campaign is played from the main menu; leave out --scene or give --scene MainMenu"),
+        (["--autoplay", "--scene", "Splash", "--max-tries", "3"], null, "breachline: --max-tries: the campaign is played from the main menu; leave out --scene or give --scene MainMenu"),
 
         (["--bogus"], null, "breachline: unknown option '--bogus'"),
         (["--frame-stats", "all"], null, "breachline: unexpected argument 'all'"),
@@ -76,5 +90,7 @@ public class LaunchParserTests
         Assert.Null(parse.Error);
         Assert.Contains("--screenshot", parse.Text);
         Assert.Contains("--size", parse.Text);
+        Assert.Contains("--max-tries", parse.Text);
+        Assert.Contains("--autoplay-videos", parse.Text);
     }
 }

@@ -10,6 +10,7 @@ public class ProgramRunTests
     [InlineData("--bogus", false, "--bogus")]
     [InlineData("--size 12x34", false, "--size")]
     [InlineData("--scene Nowhere --headless", false, "Nowhere")]
+    [InlineData("--autoplay --headless --scene new --missions 5", false, "--missions")]
     [InlineData("", true, "xvfb-run")]
     public void A_run_that_cannot_start_says_why_in_one_line_and_exits_2(string args, bool withoutDisplay, string named)
     {

@@ -5,20 +5,26 @@ namespace Breachline.Game.Tests.autoplay;
 
 public class AutoplayFrontDoorTests
 {
-    private static GameEngine Boot(int missions, Action<KeyValueStore>? prepare = null)
+    private static GameEngine Boot(int missions, int maxTries = AutoplaySystem.DefaultMaxTries, Action<KeyValueStore>? prepare = null)
     {
         var engine = new GameEngine(21);
         engine.Log.ToStandardError = false;
         prepare?.Invoke(engine.Store);
-        Assert.True(GameBoot.Install(engine, new GameLaunch(Autoplay: true, Missions: missions)));
+        Assert.True(GameBoot.Install(engine, new GameLaunch(Autoplay: true, Missions: missions, MaxTries: maxTries)));
         return engine;
     }
 
     private static void RunUntilQuit(GameEngine engine, int frameLimit, Action? afterFrame = null) =>
         new FixedStep(engine, 1f / 60f, afterFrame).Until(() => engine.App.QuitRequested, frameLimit, "the bot to end its run");
 
+    /// <summary>The try lines, each cut down to its mission, try and result.</summary>
+    private static IEnumerable<string> Tries(List<LogLine> lines) =>
+        lines.Where(l => l.Message.StartsWith("autoplay: mission")).Select(l => string.Join(' ', l.Message.Split(' ')[..6]));
+
+    private static string Summary(List<LogLine> lines) => Assert.Single(lines, l => l.Message.Contains(" missions cleared in ")).Message;
+
     [Fact]
-    public void Started_at_the_splash_the_bot_takes_the_start_cash_and_clears_the_next_two_missions_through_the_menu()
+    public void Started_at_the_splash_the_bot_takes_the_start_cash_and_clears_missions_1_and_2_through_the_menu()
     {
         var engine = Boot(2);
         var lines = engine.Log.Capture();
@@ -27,29 +33,52 @@ public class AutoplayFrontDoorTests
         Assert.Equal(AutoplaySystem.Completed, engine.App.ExitCode);
         Assert.Equal(2, engine.Store.GetInt(StoredKeys.LevelsCleared, 0));
         Assert.Equal(1, engine.Store.GetInt(StoredKeys.StartCashAwarded, 0));
-        Assert.True(engine.Store.GetInt(StoredKeys.Dollars, 0) > 300);
-        Assert.Equal(["autoplay: mission 1 complete", "autoplay: mission 2 complete"],
-            lines.Where(l => l.Message.StartsWith("autoplay: mission")).Select(l => string.Join(' ', l.Message.Split(' ')[..4])));
+        var dollars = engine.Store.GetInt(StoredKeys.Dollars, 0);
+        Assert.True(dollars > 300);
+        Assert.Equal(["autoplay: mission 1 try 1 cleared", "autoplay: mission 2 try 1 cleared"], Tries(lines));
+        Assert.StartsWith($"autoplay: 2 of 2 missions cleared in 2 tries, {dollars} Dollars, guns owned: ", Summary(lines));
         Assert.Equal(2, engine.GetSystem<AutoplaySystem>()!.Played);
     }
 
     [Fact]
-    public void A_lost_mission_ends_a_longer_run_at_once_with_1()
+    public void A_lost_mission_is_tried_again_through_the_menu_until_the_tries_run_out_and_the_run_ends_with_1()
     {
-        var engine = Boot(3, s =>
+        var engine = Boot(6, maxTries: 2, s =>
         {
             s.SetInt(StoredKeys.LevelsCleared, 4);
             s.SetInt(StoredKeys.StartCashAwarded, 1);
         });
+        var lines = engine.Log.Capture();
         RunUntilQuit(engine, 60 * 120, () =>
         {
             if (GameController.instance is { ui.hudParent.ActiveSelf: true } game)
                 game._fpsPlayer!.ApplyDamage(1000f, null, false);
         });
+
         Assert.Equal(AutoplaySystem.Failed, engine.App.ExitCode);
-        Assert.Equal(5, Globals.currentLevelNumber);
-        Assert.Equal(1, engine.GetSystem<AutoplaySystem>()!.Played);
+        Assert.Equal(["autoplay: mission 5 try 1 failed", "autoplay: mission 5 try 2 failed"], Tries(lines));
+        // The second try came through the menu (HOME, not RETRY), its level picked there again.
+        Assert.Equal(["scene MainMenu", "scene new", "scene MainMenu", "scene new"],
+            lines.Where(l => l.Message.StartsWith("scene ")).Select(l => l.Message).SkipWhile(m => m != "scene MainMenu"));
+        Assert.Contains(lines, l => l.Message == "autoplay: gave up on mission 5 after 2 failed tries");
+        Assert.Equal("autoplay: 4 of 6 missions cleared in 2 tries, 0 Dollars, guns owned: none", Summary(lines));
         Assert.Equal(4, engine.Store.GetInt(StoredKeys.LevelsCleared, 0));
+    }
+
+    [Fact]
+    public void A_save_already_past_the_last_mission_asked_for_ends_the_run_at_the_menu_with_0()
+    {
+        var engine = Boot(3, prepare: s =>
+        {
+            s.SetInt(StoredKeys.LevelsCleared, 3);
+            s.SetInt(StoredKeys.StartCashAwarded, 1);
+        });
+        var lines = engine.Log.Capture();
+        RunUntilQuit(engine, 60 * 30);
+
+        Assert.Equal(AutoplaySystem.Completed, engine.App.ExitCode);
+        Assert.Equal(BuildList.MainMenu, engine.ActiveScene.Name);
+        Assert.StartsWith("autoplay: 3 of 3 missions cleared in 0 tries, ", Summary(lines));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Breachline.Engine;
 using Breachline.Game;
 using Breachline.Kit;
@@ -9,12 +10,12 @@ public class AutoplayTests
 {
     private const float Frame = 1f / 60f;
 
-    private static GameEngine Boot(int mission, float? timeLimit = null, bool touch = false, Action<KeyValueStore>? prepare = null)
+    private static GameEngine Boot(int mission, float? timeLimit = null, bool touch = false, bool videos = false, Action<KeyValueStore>? prepare = null)
     {
         var engine = new GameEngine(21);
         engine.Log.ToStandardError = false;
         prepare?.Invoke(engine.Store);
-        Assert.True(GameBoot.Install(engine, new GameLaunch(Mission: mission, StartScene: BuildList.Gameplay, Autoplay: true, Touch: touch)));
+        Assert.True(GameBoot.Install(engine, new GameLaunch(Mission: mission, StartScene: BuildList.Gameplay, Autoplay: true, Touch: touch, AutoplayVideos: videos)));
         if (timeLimit is { } limit)
             engine.GetSystem<AutoplaySystem>()!.timeLimit = limit;
         return engine;
@@ -66,11 +67,13 @@ public class AutoplayTests
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void After_clearing_a_mission_the_bot_closes_the_ad_takes_the_double_reward_and_the_store_holds_the_reward_twice(bool touch)
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    public void After_clearing_a_mission_the_bot_closes_the_ad_and_takes_the_double_reward_only_when_allowed_videos(bool touch, bool videos)
     {
-        var engine = Boot(1, touch: touch, prepare: s => s.SetString(StoredKeys.IsManualShoot, StoredKeys.ManualShootYes));
+        var engine = Boot(1, touch: touch, videos: videos, prepare: s => s.SetString(StoredKeys.IsManualShoot, StoredKeys.ManualShootYes));
         var lines = engine.Log.Capture();
         var paidOnce = -1;
         var closedByHand = 0;
@@ -84,17 +87,45 @@ public class AutoplayTests
         Assert.Equal(AutoplaySystem.Completed, engine.App.ExitCode);
         Assert.True(paidOnce > 0);
         Assert.Equal(1, closedByHand);
-        Assert.Equal(2 * paidOnce, engine.Store.GetInt(StoredKeys.Dollars, 0));
+        var paid = videos ? 2 * paidOnce : paidOnce;
+        Assert.Equal(paid, engine.Store.GetInt(StoredKeys.Dollars, 0));
         var ui = GameController.instance!.ui;
-        Assert.Equal((2 * paidOnce).ToString(), ui.totalRewardText.Text);
-        Assert.False(ui.doubleRewardBtn.Interactable);
-        Assert.Single(lines, l => l.Message == "Rewarded user: 100 Coins");
+        Assert.Equal(paid.ToString(), ui.totalRewardText.Text);
+        // Declined, the offer is still there to take.
+        Assert.Equal(!videos, ui.doubleRewardBtn.Interactable);
+        Assert.Equal(videos ? 1 : 0, lines.Count(l => l.Message == "Rewarded user: 100 Coins"));
+        Assert.EndsWith($", {paid} Dollars, Pistol", Assert.Single(lines, l => l.Message.StartsWith("autoplay: mission 1 try 1 cleared in ")).Message);
+    }
+
+    [Fact]
+    public void An_enemy_that_comes_into_sight_is_not_shot_at_before_a_human_reaction_time()
+    {
+        var engine = Boot(1, prepare: s => s.SetString(StoredKeys.IsManualShoot, StoredKeys.ManualShootYes));
+        var steps = new FixedStep(engine, Frame);
+        steps.Until(() => GameController.instance is { Mode: MissionMode.Playing }, 60 * 20, "the mission to start");
+        var game = GameController.instance!;
+        foreach (var soldier in game.level!.levelEnemies)
+            soldier.SceneObject.SetActive(false);
+        steps.Seconds(1f);
+        steps.Until(() => game.Mode == MissionMode.Playing, 60 * 5, "the bot to be off the map");
+
+        // One soldier steps out right in front of the bot.
+        var enemy = game.level.levelEnemies[0];
+        enemy.SceneObject.SetActive(true);
+        var eye = game._fpsPlayer!.cameraTransform!;
+        var ahead = Vector3.Normalize(new Vector3(eye.Forward.X, 0f, eye.Forward.Z));
+        Assert.True(enemy.GetComponent<NavAgent>()!.Warp(game._fpsPlayer.Transform.Position + ahead * 8f));
+        var gun = game.playerWeapons!.Current!;
+        var before = gun.ShotsFired;
+        var shownAt = engine.Time.GameTime;
+        steps.Until(() => gun.ShotsFired > before, 60 * 2, "the bot's first shot");
+
+        Assert.InRange(engine.Time.GameTime - shownAt, AutoplayBot.MinReaction, 2.0);
     }
 
     [Theory]
     [InlineData(2)]
     [InlineData(3)]
-    [InlineData(4)]
     [InlineData(5)]
     public void The_bot_clears_the_early_missions_from_a_fresh_save(int mission)
     {

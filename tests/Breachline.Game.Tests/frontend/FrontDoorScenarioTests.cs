@@ -24,7 +24,7 @@ public class FrontDoorScenarioTests
         var bot = rig.Engine.ActiveScene.Create("Autoplay").AddComponent<AutoplayBot>();
         rig.StepUntil(() => bot.Outcome >= 0, 60 * 300, "the bot to clear mission 1");
         Assert.Equal(AutoplaySystem.Completed, bot.Outcome);
-        // What the mission paid, the double reward's video included.
+        // What the mission paid: a bot told nothing of videos declines the double reward's.
         var reward = rig.Dollars - 300;
         Assert.True(reward >= GameController.instance!.level!.totalEnemiesCount * 100);
         rig.Press("Complete Continue", 200);
