@@ -2,7 +2,6 @@ using System.Numerics;
 using Breachline.Engine;
 using Breachline.Kit;
 using Breachline.Sdk;
-
 using static Breachline.Game.AutoplayGround;
 
 namespace Breachline.Game;
@@ -10,12 +9,13 @@ namespace Breachline.Game;
 /// <summary>
 /// A player made of code, for checking that missions can be won by people. It knows only what
 /// a player knows and acts only through what a player has: it presses the start button once it
-/// shows, then looks about, walks the streets and fights. Enemies it knows of from the screen
-/// (<see cref="AutoplayEyes"/>), from a look at the mission's map (<see cref="AutoplayMapGlance"/>),
-/// or not at all, and then it searches the mission's streets (<see cref="AutoplayExplorer"/>). It
-/// reacts, turns and aims as a careful player does (<see cref="AutoplayReflexes"/>, <see cref="TurnRate"/>),
-/// reloads, throws a grenade where the HUD offers one, and turns about when hit by someone it
-/// cannot see. It reads no enemy's health and nothing the screens do not show.
+/// shows, then looks about, walks the streets and fights. It sees enemies only as the screen
+/// shows them (<see cref="AutoplayEyes"/>); with none in sight it heads for where it last saw one
+/// or for a dot of its last look at the map, else it searches the mission's streets
+/// (<see cref="AutoplayLeads"/>, walked by <see cref="AutoplayLegs"/>). It reacts, turns and aims
+/// as a careful player does (<see cref="AutoplayReflexes"/>, <see cref="TurnRate"/>), reloads,
+/// throws a grenade where the HUD offers one, and turns to a shot heard from off the screen. It
+/// reads no enemy's health and nothing the screens and the sounds do not tell.
 ///
 /// Its hands are either the kit's input state (keys and a mouse) or, with <see cref="touch"/>,
 /// fingers on the on-screen controls, as a phone is played. A cleared mission ends with the ad

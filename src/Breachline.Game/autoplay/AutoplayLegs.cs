@@ -1,6 +1,5 @@
 using System.Numerics;
 using Breachline.Engine;
-
 using static Breachline.Game.AutoplayGround;
 
 namespace Breachline.Game;

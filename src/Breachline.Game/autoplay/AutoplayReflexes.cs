@@ -15,7 +15,7 @@ internal sealed class AutoplayReflexes
     /// <summary>Seconds an enemy being fought may stay out of sight and still be the one fought when it shows again.</summary>
     private const float Remembered = 1f;
 
-    // Degrees the first aim lands off, and the seconds a third of it takes to settle: a flick
+    // Degrees the first aim lands off, and the seconds in which it shrinks to a third: a flick
     // overshoots or falls short, and the corrections that follow close in on the target.
     private const float MinAimError = 1f;
     private const float MaxAimError = 3f;
@@ -64,14 +64,17 @@ internal sealed class AutoplayReflexes
         var candidate = noticed is not null && eyes.Sees(noticed) ? noticed : nearest;
         if (candidate == Engaged || InSight && candidate is not null && !MuchNearer(eyes.Eye, candidate, Engaged!))
             candidate = null;
+        if (candidate is null)
+        {
+            noticed = null;
+            return;
+        }
         if (candidate != noticed)
         {
             noticed = candidate;
             noticedFor = 0f;
             reaction = random.Range(AutoplayBot.MinReaction, AutoplayBot.MaxReaction);
         }
-        if (candidate is null)
-            return;
         noticedFor += dt;
         if (noticedFor < reaction)
             return;
@@ -87,11 +90,4 @@ internal sealed class AutoplayReflexes
 
     private static bool MuchNearer(Vector3 eye, KitNpcAi other, KitNpcAi fought) =>
         Vector3.Distance(eye, other.Transform.Position) < 0.6f * Vector3.Distance(eye, fought.Transform.Position);
-
-    public void Forget()
-    {
-        Engaged = null;
-        noticed = null;
-        InSight = false;
-    }
 }
