@@ -5,9 +5,10 @@ namespace Breachline.Game;
 
 /// <summary>
 /// The bot's way through the menu: it takes the start cash while it is offered (and waits for
-/// the money to land), presses play, picks the next level to play, goes on to the loadout and
-/// starts the mission. It presses only buttons a player can see and press, one a frame, each
-/// once its panel has come fully in; an ad over the menu is closed as soon as it lets itself be.
+/// the money to land), presses play, picks the next level to play, and on the loadout leaves
+/// the fitting out and the start to <see cref="AutoplayLoadout"/>. It presses only buttons a
+/// player can see and press, one a frame, each once its panel has come fully in; an ad over the
+/// menu is closed as soon as it lets itself be, except a video it asked for, which runs to its reward.
 /// </summary>
 public sealed class AutoplayFrontDoor : Component
 {
@@ -20,6 +21,7 @@ public sealed class AutoplayFrontDoor : Component
     private float elapsed;
     private bool started;
     private bool levelPicked;
+    private AutoplayLoadout? loadout;
 
     protected override void LateUpdate()
     {
@@ -37,7 +39,8 @@ public sealed class AutoplayFrontDoor : Component
             return;
         if (Engine.GetSystem<AdSdk>() is { IsShowingFullScreen: true } ads)
         {
-            if (ads.FullScreenCloseButton is { } close)
+            var unpaidVideo = ads.Snapshot().FullScreen is { Format: AdFormat.Rewarded, RewardPaid: false };
+            if (!unpaidVideo && ads.FullScreenCloseButton is { } close)
                 Press(close);
             return;
         }
@@ -65,7 +68,7 @@ public sealed class AutoplayFrontDoor : Component
             return;
         }
         if (menu.gunSelectionParent.ActiveSelf)
-            started = Press(menu.gunSelectionParent, "Start Mission");
+            started = (loadout ??= new AutoplayLoadout(menu, Engine.GetSystem<AutoplaySystem>()?.videos ?? false)).Step();
     }
 
     /// <summary>The first level not yet cleared, or the last level once all of them are.</summary>
@@ -78,12 +81,5 @@ public sealed class AutoplayFrontDoor : Component
 
     private static bool Press(SceneObject panel, string name) => AutoplayHands.Button(panel.Transform, name) is { } button && Press(button);
 
-    /// <summary>Press a button a player could press now: on the screen, full size, and taking presses.</summary>
-    private static bool Press(UiButton button)
-    {
-        if (!button.SceneObject.ActiveInHierarchy || !button.IsInteractable() || !AutoplayHands.FullyIn(button.Transform))
-            return false;
-        button.OnClick.Invoke();
-        return true;
-    }
+    private static bool Press(UiButton button) => AutoplayHands.PressNow(button);
 }

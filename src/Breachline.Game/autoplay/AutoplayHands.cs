@@ -25,6 +25,15 @@ internal abstract class AutoplayHands
         return true;
     }
 
+    /// <summary>Press a button a player could press now: on the screen, full size, and taking presses.</summary>
+    public static bool PressNow(UiButton? button)
+    {
+        if (button is null || !button.SceneObject.ActiveInHierarchy || !button.IsInteractable() || !FullyIn(button.Transform))
+            return false;
+        button.OnClick.Invoke();
+        return true;
+    }
+
     /// <summary>A button under a screen by its name, at any depth, as a player finds it by its place and caption.</summary>
     public static UiButton? Button(Transform under, string name)
     {

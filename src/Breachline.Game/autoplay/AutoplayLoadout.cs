@@ -162,14 +162,7 @@ public sealed class AutoplayLoadout
         return -1;
     }
 
-    /// <summary>Press a button a player could press now: on the screen, full size, and taking presses.</summary>
-    private static bool Press(UiButton? button)
-    {
-        if (button is null || !button.SceneObject.ActiveInHierarchy || !button.IsInteractable() || !AutoplayHands.FullyIn(button.Transform))
-            return false;
-        button.OnClick.Invoke();
-        return true;
-    }
+    private static bool Press(UiButton? button) => AutoplayHands.PressNow(button);
 
     /// <summary>The panel's screens and the buttons the bot looks for, found once.</summary>
     private sealed record Panel(WeaponPopupController loadout, WeaponSelectionController store, NoCahPanel noCash,
