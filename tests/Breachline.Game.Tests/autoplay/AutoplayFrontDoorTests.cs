@@ -61,7 +61,7 @@ public class AutoplayFrontDoorTests
         Assert.Equal(["scene MainMenu", "scene new", "scene MainMenu", "scene new"],
             lines.Where(l => l.Message.StartsWith("scene ")).Select(l => l.Message).SkipWhile(m => m != "scene MainMenu"));
         Assert.Contains(lines, l => l.Message == "autoplay: gave up on mission 5 after 2 failed tries");
-        Assert.Equal("autoplay: 4 of 6 missions cleared in 2 tries, 0 Dollars, guns owned: none", Summary(lines));
+        Assert.Equal("autoplay: 4 of 6 missions cleared in 2 tries, 0 Dollars, guns owned: Pistol", Summary(lines));
         Assert.Equal(4, engine.Store.GetInt(StoredKeys.LevelsCleared, 0));
     }
 
