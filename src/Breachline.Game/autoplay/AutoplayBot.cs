@@ -112,7 +112,7 @@ public sealed class AutoplayBot : Component
         elapsed += Time.UnscaledDeltaTime;
         if (elapsed > timeLimit)
         {
-            Log.Info($"autoplay: no end after {timeLimit:0} s of game time");
+            Log.Info($"autoplay: no end after {timeLimit:0} s of game time{StillStanding()}");
             Finish(AutoplaySystem.TimedOut);
             return;
         }
@@ -533,5 +533,23 @@ public sealed class AutoplayBot : Component
         intent = default;
         grenadeHeldFor = -1f;
         hands?.Release();
+    }
+    /// <summary>For whoever reads the log of a run that ran out of time: where the bot ended up, and the enemies it never found.</summary>
+    private string StillStanding()
+    {
+        if (game?.level is not { } level)
+            return "";
+        var left = new List<string>();
+        foreach (var enemy in level.levelEnemies)
+        {
+            if (enemy is { IsDestroyed: false, IsDead: false })
+            {
+                var p = enemy.Transform.Position;
+                left.Add(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"({p.X:0.#}, {p.Y:0.#}, {p.Z:0.#})"));
+            }
+        }
+        var at = player?.Transform.Position ?? Vector3.Zero;
+        var self = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"; the bot at ({at.X:0.#}, {at.Y:0.#}, {at.Z:0.#})");
+        return left.Count == 0 ? self : $"{self}; still standing at {string.Join(", ", left)}";
     }
 }

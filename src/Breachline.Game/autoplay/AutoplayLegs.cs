@@ -7,7 +7,9 @@ namespace Breachline.Game;
 /// <summary>
 /// The bot's way over the walkable grid to a goal: the route (found again every so often, and
 /// whenever the goal moves), the corner it is making for, and what a player does when caught on
-/// a corner or a kerb: hop, and side-step one way and then the other until the body moves again.
+/// a corner or a kerb: hop, and side-step one way and then the other until the body moves again;
+/// still caught after that, back out to open ground a few metres off, each time in a new
+/// direction, and try the route again from there.
 /// </summary>
 internal sealed class AutoplayLegs
 {
@@ -22,6 +24,16 @@ internal sealed class AutoplayLegs
     private Vector3 progressPoint;
     private float stuckFor;
     private float sideStep = 1f;
+
+    // Caught this long in one spot, the side-steps have failed: a detour is walked instead.
+    private const float DetourAfter = 6f;
+    private const float DetourSeconds = 2.5f;
+    private const float DetourReach = 6f;
+    private float caughtFor;
+    private Vector3 caughtAt;
+    private Vector3? detour;
+    private float detourFor;
+    private float detourAngle;
 
     /// <summary>A hop this frame, to get over what the body is caught on.</summary>
     public bool Hop => stuckFor > StuckSeconds && stuckFor < StuckSeconds + 0.1f;
@@ -54,6 +66,37 @@ internal sealed class AutoplayLegs
         }
         else
             stuckFor += dt;
+        // Jostling to and fro in a pocket is not getting anywhere: only a few metres count.
+        if (Distance(body, caughtAt) > DetourReach * 0.5f)
+        {
+            caughtAt = body;
+            if (detour is null)
+                caughtFor = 0f;
+        }
+        else
+            caughtFor += dt;
+        if (detour is { } away)
+        {
+            detourFor += dt;
+            if (detourFor < DetourSeconds && Distance(away, body) > CornerReached)
+                return Flat(away - body);
+            detour = null;
+            caughtFor = 0f;
+            repathIn = 0f;
+        }
+        else if (caughtFor > DetourAfter && grid is not null)
+        {
+            // The golden angle, so no two detours in a row leave the same way.
+            detourAngle += 137.5f;
+            var rad = detourAngle * Mathx.Deg2Rad;
+            var off = body + new Vector3(MathF.Sin(rad), 0f, MathF.Cos(rad)) * DetourReach;
+            if (grid.SamplePosition(off, DetourReach, out var open))
+            {
+                detour = open;
+                detourFor = 0f;
+                return Flat(open - body);
+            }
+        }
         if (stuckFor > StuckSeconds * 2f)
         {
             stuckFor = 0f;
@@ -68,6 +111,9 @@ internal sealed class AutoplayLegs
     {
         repathIn = 0f;
         stuckFor = 0f;
+        caughtFor = 0f;
+        caughtAt = body;
+        detour = null;
         progressPoint = body;
     }
 

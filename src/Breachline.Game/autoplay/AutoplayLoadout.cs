@@ -4,7 +4,7 @@ namespace Breachline.Game;
 
 /// <summary>
 /// The bot's errand on the gun selection panel, one step a frame while the panel is up: into
-/// the gun store; buy, in store order, each next gun it can pay for; choose the best gun it
+/// the gun store; buy, in store order, each next gun it can pay for; choose the hardest-hitting gun it
 /// owns; back to the loadout; top grenades and flashbangs up to three each while that leaves
 /// half the price of the next gun in the balance; start the mission. With videos it also takes
 /// the free throwables' video for a kind under three and unlocks by video the next gun it
@@ -24,6 +24,7 @@ public sealed class AutoplayLoadout
     private const string FreeVideoHeading = "Watch Ad";
 
     private readonly MainMenuController menu;
+    private IReadOnlyList<GunDefinition>? guns;
     private Panel? panel;
     private bool storeVisited;
     private bool answerYes;
@@ -100,11 +101,20 @@ public sealed class AutoplayLoadout
             if (pays || byVideo)
                 return (next, store.weapons[next].buyObj.GetComponent<UiButton>(), byVideo);
         }
+        // The one that puts the most lead on a target, as the store's damage and fire-rate bars
+        // show it: a careful player takes the M4 into a street fight over a bolt-action rifle.
         var best = -1;
+        var bestFirepower = float.MinValue;
         for (var i = 0; i < store.weapons.Length; i++)
         {
-            if (SavedProgress.IsGunBought(menu.Store, i))
+            if (!SavedProgress.IsGunBought(menu.Store, i))
+                continue;
+            var firepower = Firepower(i);
+            if (firepower >= bestFirepower)
+            {
                 best = i;
+                bestFirepower = firepower;
+            }
         }
         if (best >= 0 && menu.Store.GetInt(StoredKeys.SelectedGunIndex, -1) != best)
             return (best, store.weapons[best].selectButton.GetComponent<UiButton>(), false);
@@ -149,6 +159,23 @@ public sealed class AutoplayLoadout
     {
         var next = NextNotOwned();
         return next < 0 || panel is null ? 0 : panel.store.weaponPrice[next] / 2;
+    }
+
+    /// <summary>Damage a minute of fire would do, as the store's bars read; the store order where the gun list cannot be read.</summary>
+    private float Firepower(int gun)
+    {
+        if (guns is null)
+        {
+            try
+            {
+                guns = GunCatalog.Load(GameContent.Directory).Guns;
+            }
+            catch (Exception e) when (e is ContentError or IOException or UnauthorizedAccessException)
+            {
+                guns = [];
+            }
+        }
+        return gun < guns.Count ? guns[gun].Stats.Damage * guns[gun].Stats.RoundsPerMinute : gun;
     }
 
     private int NextNotOwned()
