@@ -24,20 +24,31 @@ public class AutoplayFrontDoorTests
     private static string Summary(List<LogLine> lines) => Assert.Single(lines, l => l.Message.Contains(" missions cleared in ")).Message;
 
     [Fact]
-    public void Started_at_the_splash_the_bot_takes_the_start_cash_and_clears_missions_1_and_2_through_the_menu()
+    public void From_a_fresh_save_the_bot_earns_the_SMG_in_missions_1_to_3_buys_it_and_goes_into_mission_4_with_it()
     {
-        var engine = Boot(2);
+        var engine = Boot(4);
         var lines = engine.Log.Capture();
-        RunUntilQuit(engine, 60 * 400);
+        var gunInMission4 = "";
+        RunUntilQuit(engine, 60 * 900, () =>
+        {
+            if (Globals.currentLevelNumber == 4 && GameController.instance is { playerWeapons.Current: { } gun })
+                gunInMission4 = gun.Name;
+        });
 
         Assert.Equal(AutoplaySystem.Completed, engine.App.ExitCode);
-        Assert.Equal(2, engine.Store.GetInt(StoredKeys.LevelsCleared, 0));
+        Assert.Equal(4, engine.Store.GetInt(StoredKeys.LevelsCleared, 0));
         Assert.Equal(1, engine.Store.GetInt(StoredKeys.StartCashAwarded, 0));
+        var tries = Tries(lines).ToList();
+        Assert.Equal(["autoplay: mission 1 try 1 cleared", "autoplay: mission 2 try 1 cleared", "autoplay: mission 3 try 1 cleared"], tries.Take(3));
+        // The SMG was bought with what missions 1 to 3 paid, chosen, and mission 4 handed it out.
+        Assert.All(lines.Where(l => l.Message.StartsWith("autoplay: mission 3 ")), l => Assert.EndsWith(", Pistol", l.Message));
+        Assert.All(lines.Where(l => l.Message.StartsWith("autoplay: mission 4 ")), l => Assert.EndsWith(", SMG", l.Message));
+        Assert.True(SavedProgress.IsGunBought(engine.Store, 1));
+        Assert.Equal(1, engine.Store.GetInt(StoredKeys.SelectedGunIndex, -1));
+        Assert.Contains("SMG", gunInMission4);
         var dollars = engine.Store.GetInt(StoredKeys.Dollars, 0);
-        Assert.True(dollars > 300);
-        Assert.Equal(["autoplay: mission 1 try 1 cleared", "autoplay: mission 2 try 1 cleared"], Tries(lines));
-        Assert.StartsWith($"autoplay: 2 of 2 missions cleared in 2 tries, {dollars} Dollars, guns owned: ", Summary(lines));
-        Assert.Equal(2, engine.GetSystem<AutoplaySystem>()!.Played);
+        Assert.StartsWith($"autoplay: 4 of 4 missions cleared in {tries.Count} tries, {dollars} Dollars, guns owned: Pistol, SMG", Summary(lines));
+        Assert.Equal(tries.Count, engine.GetSystem<AutoplaySystem>()!.Played);
     }
 
     [Fact]
