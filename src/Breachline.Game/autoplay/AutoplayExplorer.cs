@@ -7,7 +7,8 @@ namespace Breachline.Game;
 /// <summary>
 /// Where to go when nothing shows where the enemies are: the streets of the mission's districts
 /// (the walkable grid, which holds only those), cut into tiles that are ticked off once the bot
-/// has been near them. The next tile is the nearest one not yet seen, ahead rather than behind,
+/// has been near them with nothing in between (a tile behind a wall is not searched from the
+/// wrong side of it). The next tile is the nearest one not yet seen, ahead rather than behind,
 /// so the bot sweeps on down a street instead of turning back and forth, as a player searches.
 /// </summary>
 internal sealed class AutoplayExplorer
@@ -18,6 +19,7 @@ internal sealed class AutoplayExplorer
     /// <summary>Game seconds on the way to one tile before it is written off as out of reach.</summary>
     private const float GiveUpSeconds = 25f;
 
+    private readonly NavGrid grid;
     private readonly Dictionary<(int X, int Z), Vector3> ground = new();
     private readonly HashSet<(int X, int Z)> seen = new();
     private (int X, int Z)? goal;
@@ -26,6 +28,7 @@ internal sealed class AutoplayExplorer
     /// <summary>The ground reachable from <paramref name="start"/>, tile by tile.</summary>
     public AutoplayExplorer(NavGrid grid, Vector3 start)
     {
+        this.grid = grid;
         var from = grid.FindCell(start, 5f);
         var region = from >= 0 ? grid.GetCell(from).Region : -1;
         for (var i = 0; i < grid.CellCount; i++)
@@ -45,7 +48,7 @@ internal sealed class AutoplayExplorer
             for (var dz = -2; dz <= 2; dz++)
             {
                 var key = (x + dx, z + dz);
-                if (ground.TryGetValue(key, out var at) && Distance(at, body) < SeenWithin)
+                if (!seen.Contains(key) && ground.TryGetValue(key, out var at) && Distance(at, body) < SeenWithin && !grid.Raycast(body, at, out _))
                     seen.Add(key);
             }
         }
