@@ -48,6 +48,7 @@ public static class MainMenuScene
         music.Loop = true;
         var controller = menu.AddComponent<MainMenuController>();
         screens.Connect(controller, coins);
+        screens.GunSelection.gunSelectionParent.AddComponent<CityCurtain>().city = coins.SceneObject.GetComponentInParent<Camera>();
         // At a desk the arrows or the d-pad walk the menu's controls, Enter presses, Esc goes back.
         if (engine.GetSystem<UiNavigation>() is { } navigation)
         {

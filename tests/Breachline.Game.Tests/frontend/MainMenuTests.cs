@@ -210,23 +210,30 @@ public class MainMenuTests
     {
         var rig = Cleared(2);
         rig.WaitForMainMenu();
+        // The loadout covers the whole screen, so the city behind it is not drawn meanwhile.
+        var city = rig.Engine.Find("Main Camera")!.GetComponent<Camera>()!;
         rig.Press("Play");
+        Assert.True(city.Enabled);
         rig.Press("Level Next");
         Assert.True(rig.Menu.gunSelectionParent.ActiveSelf);
         Assert.False(rig.Menu.mainBg.ActiveSelf);
+        Assert.False(city.Enabled);
         rig.Press("Loadout Store");
         Assert.True(rig.Menu.storeParent.ActiveSelf);
         Assert.True(rig.Menu.mainBg.ActiveSelf);
         Assert.False(rig.Menu.gunSelectionParent.ActiveSelf);
+        Assert.True(city.Enabled);
         rig.Press("Store Back");
         Assert.True(rig.Menu.gunSelectionParent.ActiveSelf);
         Assert.False(rig.Menu.mainBg.ActiveSelf);
         Assert.False(rig.Menu.mainMenuParent.ActiveSelf);
+        Assert.False(city.Enabled);
 
-        // Back from the loadout: level selection and the shade again.
+        // Back from the loadout: level selection and the shade again, over the city.
         rig.Press("Loadout Back");
         Assert.True(rig.Menu.levelSelectionParent.ActiveSelf);
         Assert.True(rig.Menu.mainBg.ActiveSelf);
+        Assert.True(city.Enabled);
     }
 
     [Fact]
