@@ -17,6 +17,11 @@ internal sealed class AutoplayLegs
     private const float CornerReached = 0.7f;
     private const float StuckSeconds = 1.5f;
 
+    // Caught this long in one spot, the side-steps have failed: a detour is walked instead.
+    private const float DetourAfter = 6f;
+    private const float DetourSeconds = 2.5f;
+    private const float DetourReach = 6f;
+
     private readonly List<Vector3> path = new();
     private Vector3 goal;
     private int corner;
@@ -24,11 +29,6 @@ internal sealed class AutoplayLegs
     private Vector3 progressPoint;
     private float stuckFor;
     private float sideStep = 1f;
-
-    // Caught this long in one spot, the side-steps have failed: a detour is walked instead.
-    private const float DetourAfter = 6f;
-    private const float DetourSeconds = 2.5f;
-    private const float DetourReach = 6f;
     private float caughtFor;
     private Vector3 caughtAt;
     private Vector3? detour;
