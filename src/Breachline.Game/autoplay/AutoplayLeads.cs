@@ -25,6 +25,11 @@ internal sealed class AutoplayLeads
     private readonly AutoplayExplorer? explorer;
     private readonly List<Vector3> dots = new();
     private Vector3? sighting;
+    private float sightedAt;
+    private Vector3 body;
+
+    /// <summary>Game seconds a glimpse keeps its claim against farther ones.</summary>
+    private const float FollowedFor = 10f;
     private float clock;
     private float lastLook = float.NegativeInfinity;
 
@@ -37,8 +42,18 @@ internal sealed class AutoplayLeads
     /// <summary>A look at the map is under way: the hands are on it.</summary>
     public bool Looking => map is { Busy: true };
 
-    /// <summary>An enemy was seen here (too far to shoot, or as it went out of sight).</summary>
-    public void Saw(Vector3 at) => sighting = at;
+    /// <summary>
+    /// An enemy was seen here (too far to shoot, or as it went out of sight). A glimpse farther
+    /// off than the one being followed waits its turn, so two enemies seen by turns at either
+    /// end of a street do not pull the bot to and fro between them.
+    /// </summary>
+    public void Saw(Vector3 at)
+    {
+        if (sighting is { } followed && clock - sightedAt < FollowedFor && Distance(followed, body) < Distance(at, body))
+            return;
+        sighting = at;
+        sightedAt = clock;
+    }
 
     /// <summary>The enemy seen is being fought: the glimpse has served.</summary>
     public void Met() => sighting = null;
@@ -46,6 +61,7 @@ internal sealed class AutoplayLeads
     /// <summary>The bot has walked on: the streets round it count as searched.</summary>
     public void Pass(Vector3 body, float dt)
     {
+        this.body = body;
         clock += dt;
         explorer?.Pass(body);
     }
