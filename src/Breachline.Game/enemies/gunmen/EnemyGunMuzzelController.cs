@@ -1,0 +1,17 @@
+using Breachline.Engine;
+
+namespace Breachline.Game;
+
+/// <summary>A gunman's muzzle flash: each time it is shown it hides itself again a tenth of a second later.</summary>
+public sealed class EnemyGunMuzzelController : Component
+{
+    private const float ShownFor = 0.1f;
+
+    protected override void OnEnable()
+    {
+        CancelInvoke();
+        Invoke(disableObj, ShownFor);
+    }
+
+    public void disableObj() => SceneObject.SetActive(false);
+}

@@ -1,0 +1,39 @@
+namespace Breachline.Game;
+
+/// <summary>
+/// A gunman who crouches behind cover and stands up to fire, his first shot a second after he
+/// rises: a standing spell shorter than that ends without a shot.
+/// </summary>
+public sealed class EnemyHider : EnemyPattern
+{
+    public float hideTimeMin;
+    public float hideTimeMax;
+    public float fireTimeMin;
+    public float fireTimeMax;
+
+    private const float FirstShotDelay = 1f;
+
+    // Takes its body at activation instead.
+    protected override void OnEnable() { }
+
+    public override void activateEnemy()
+    {
+        canLookAtPlayer = true;
+        enemyBase = GetComponent<EnemyBase>();
+        hideBehind();
+    }
+
+    public void hideBehind()
+    {
+        CancelInvoke();
+        enemyBase?.animator?.SetBool("crouch", true);
+        Invoke(comeOutAndFire, Random.Range(hideTimeMin, hideTimeMax));
+    }
+
+    public void comeOutAndFire()
+    {
+        enemyBase?.animator?.SetBool("crouch", false);
+        Invoke(Fire, FirstShotDelay);
+        Invoke(hideBehind, Random.Range(fireTimeMin, fireTimeMax));
+    }
+}
