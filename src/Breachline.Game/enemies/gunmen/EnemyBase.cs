@@ -129,7 +129,7 @@ public sealed class EnemyBase : Component
     // --- rules ------------------------------------------------------------------
 
     /// <summary>
-    /// A blast's signed damage figure at a distance: 120 − trunc(1200 ÷ d) in single precision,
+    /// A blast's signed figure at a distance, 120 − trunc((10 ÷ d) × 120) in single precision, whose size is the damage:
     /// 0 at 10 units and rising steeply closer in. Right at the blast point the quotient is
     /// infinite and truncates to the smallest integer, so the figure wraps to −(2³¹ − 120).
     /// </summary>
