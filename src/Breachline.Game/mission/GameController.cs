@@ -454,6 +454,22 @@ public sealed class GameController : Component
 
     public void showFlashEffect() => falseEffectObj?.SetActive(true);
 
+    /// <summary>
+    /// A player's bullet struck a gunman's part: it wakes the level unless its gunmen wake
+    /// group by group, counts a head shot on the head, and hurts the gunman it belongs to.
+    /// </summary>
+    public void hitEnemy(int damage, SceneObject enemyObj, System.Numerics.Vector3 direction)
+    {
+        if (level is { allEnemiesActive: false, isSaperatelyTriggered: false })
+        {
+            level.allEnemiesActive = true;
+            level.activationTrigger?.SetActive(false);
+        }
+        if (enemyObj.CompareTag("EnemyHead"))
+            AddHeadShot();
+        enemyObj.GetComponentInParent<EnemyBase>()?.takeHit(damage, enemyObj, direction);
+    }
+
     public void takePlayerDamage(int damageVal)
     {
         playerHP = Math.Clamp(playerHP - damageVal, 0, 100);

@@ -27,6 +27,9 @@ public sealed class LevelController : Component
     /// <summary>Kills needed to complete the mission.</summary>
     public int totalEnemiesCount;
 
+    /// <summary>The level's hand-placed gunmen.</summary>
+    public EnemyBase[] enemies = [];
+
     /// <summary>The level's kit soldiers, in release order.</summary>
     public List<KitNpcAi> levelEnemies = new();
 

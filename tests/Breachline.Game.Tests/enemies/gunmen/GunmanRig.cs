@@ -31,6 +31,7 @@ internal static class GunmanRig
         body.Transform.Position = at ?? InFrontOfPlayer;
         body.Transform.Rotation = Mathx.LookRotation(-Vector3.UnitZ);
         body.AddComponent<Animator>().Controller = Controller();
+        body.AddComponent<EnemyBulletRelay>();
 
         var enemy = body.AddComponent<EnemyBase>();
         enemy.fireSpeed = 1f;

@@ -1,0 +1,24 @@
+using Breachline.Engine;
+using Breachline.Kit;
+
+namespace Breachline.Game;
+
+/// <summary>
+/// Hands the player's bullets that strike any of a gunman's hit boxes to the game controller,
+/// which counts head shots and hurts the gunman. The kit's guns find it above the struck box.
+/// </summary>
+public sealed class EnemyBulletRelay : Component, IKitDamageReceiver
+{
+    public void TakeShot(in KitShot shot)
+    {
+        if (!shot.FromPlayer)
+            return;
+        if (GameController.instance is not { } game)
+        {
+            Log.Error($"gunman '{Name}' was shot with no game controller to take the hit");
+            return;
+        }
+        // The guns' damage figures are whole numbers; a gunman's health counts in whole points.
+        game.hitEnemy((int)shot.Damage, shot.Collider.SceneObject, shot.Direction);
+    }
+}
