@@ -179,6 +179,9 @@ public sealed class EnemyBase : Component
     {
         if (animator is not null)
             animator.Enabled = false;
+        // The rig would otherwise keep holding the last pose against the fall.
+        if (GetComponent<HumanoidRig>() is { } rig)
+            rig.Enabled = false;
         var bodies = new List<RigidBody>();
         SceneObject.GetComponentsInChildren(bodies, includeInactive: true);
         foreach (var body in bodies)
