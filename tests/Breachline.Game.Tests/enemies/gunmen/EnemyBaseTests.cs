@@ -45,10 +45,15 @@ public class EnemyBaseTests
 
         if (walled)
         {
-            f.StepSeconds(1.1f);
+            var kicked = false;
+            for (var i = 0; i < f.Steps.FramesIn(1.1f); i++)
+            {
+                f.Step();
+                kicked |= animator.GetCurrentState(0).Name == "Shot";
+            }
             Assert.Equal(health, f.Player.hitPoints);
             Assert.False(enemy.Flash().ActiveSelf);
-            Assert.False(animator.GetBool("Fire"));
+            Assert.False(kicked);
             // The chain still runs: the next shot is on its way.
             Assert.True(enemy.GetComponent<EnemyStationary>()!.IsInvoking());
             return;
@@ -56,7 +61,7 @@ public class EnemyBaseTests
         f.StepUntilWithin(() => f.Player.hitPoints < health, 1.1f, "the first shot");
         Assert.Equal(health - 5f, f.Player.hitPoints);
         Assert.True(enemy.Flash().ActiveSelf);
-        Assert.True(animator.GetBool("Fire"));
+        Assert.Equal("Shot", animator.GetCurrentState(0).Name);
         f.StepSeconds(0.12f);
         Assert.False(enemy.Flash().ActiveSelf);
         f.StepSeconds(1f);
@@ -81,8 +86,9 @@ public class EnemyBaseTests
         Assert.Equal(1, f.Level.enemiesKilled);
         Assert.Equal(0, enemy.HP);
         Assert.All(enemy.colliders, c => Assert.False(c.Enabled));
-        Assert.Equal(!ragdoll, enemy.animator!.GetBool("dieByBullet"));
-        Assert.Equal(!ragdoll, enemy.animator.Enabled);
+        if (!ragdoll)
+            Assert.Equal("DeadByBullet", enemy.animator!.GetCurrentState(0).Name);
+        Assert.Equal(!ragdoll, enemy.animator!.Enabled);
         Assert.Equal(!ragdoll, head.GetComponent<RigidBody>()!.IsKinematic);
     }
 
@@ -104,7 +110,7 @@ public class EnemyBaseTests
         Assert.Null(enemy.target);
         Assert.True(enemy.animator!.Enabled);
         Assert.True(enemy.animator.ApplyRootMotion);
-        Assert.NotEqual(enemy.animator.GetBool("dieByGrenade1"), enemy.animator.GetBool("dieByGrenade2"));
+        Assert.StartsWith("DeadByGrenade", enemy.animator.GetCurrentState(0).Name);
         Assert.True(enemy.colliders[0].GetComponent<RigidBody>()!.IsKinematic);
         Assert.Equal(1, f.Level.enemiesKilled);
         Assert.False(enemy.GetComponent<EnemyStationary>()!.IsInvoking());
@@ -123,7 +129,7 @@ public class EnemyBaseTests
         Assert.Contains(f.Lines, l => l.Message == "Hit by flash");
         f.StepSeconds(1f);
         Assert.False(enemy.animator!.GetBool("aimPlayer"));
-        Assert.True(enemy.animator.GetBool("flashed"));
+        Assert.Equal("Blinded", enemy.animator.GetCurrentState(0).Name);
 
         // A second, close bang would blind for 10 s, and being seen now changes nothing.
         enemy.hitByFlash(enemy.Transform.Position);

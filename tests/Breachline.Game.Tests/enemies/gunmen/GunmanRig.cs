@@ -7,8 +7,8 @@ namespace Breachline.Game.Tests.enemies.gunmen;
 
 /// <summary>
 /// Gunmen placed by hand in the mission fixture's level, ten units in front of the player and
-/// facing him: a body box and a head box on the hit-box layer, a muzzle with its flash, and an
-/// animation controller that knows every parameter a gunman sets, so the tests can read them.
+/// facing him: a body box and a head box on the hit-box layer, a muzzle with its flash, and the
+/// gunman's own animation controller.
 /// </summary>
 internal static class GunmanRig
 {
@@ -30,7 +30,7 @@ internal static class GunmanRig
         body.SetActive(false);
         body.Transform.Position = at ?? InFrontOfPlayer;
         body.Transform.Rotation = Mathx.LookRotation(-Vector3.UnitZ);
-        body.AddComponent<Animator>().Controller = Controller();
+        body.AddComponent<Animator>().Controller = GunmanAnimation.CreateController();
         body.AddComponent<EnemyBulletRelay>();
 
         var enemy = body.AddComponent<EnemyBase>();
@@ -78,16 +78,5 @@ internal static class GunmanRig
         box.Transform.LocalScale = size;
         box.AddComponent<RigidBody>().IsKinematic = true;
         return box.AddComponent<BoxCollider>();
-    }
-
-    private static AnimatorControllerAsset Controller()
-    {
-        var asset = new AnimatorControllerAsset("gunman");
-        foreach (var b in new[] { "aimPlayer", "walkRightWhileAiming", "walkLeftWhileAiming", "Run", "crouch" })
-            asset.AddBool(b);
-        foreach (var t in new[] { "Fire", "dieByBullet", "dieByGrenade1", "dieByGrenade2", "flashed" })
-            asset.AddTrigger(t);
-        asset.AddLayer("Base").AddState("IdleUnAware");
-        return asset;
     }
 }

@@ -1,0 +1,33 @@
+using System.Numerics;
+using Breachline.Engine;
+using Breachline.Game;
+using static Breachline.Game.Tests.enemies.gunmen.GunmanRig;
+
+namespace Breachline.Game.Tests.enemies.gunmen;
+
+public class GunmanAnimationTests
+{
+    [Fact]
+    public void A_gunman_shows_idle_aiming_blinded_and_dead_as_he_is_woken_flashed_and_shot()
+    {
+        Assert.Null(GunmanAnimation.CreateController().Validate());
+        var f = Mission();
+        var enemy = Place<EnemyStationary>(f);
+        var animator = enemy.animator!;
+        string State() => animator.GetCurrentState(0).Name;
+
+        f.Step();
+        Assert.Equal(GunmanAnimation.IdleUnAware, State());
+        enemy.sawPlayerInRange(f.Player.SceneObject);
+        f.StepSeconds(0.5f);
+        Assert.Equal("Aiming", State());
+        enemy.hitByFlash(enemy.Transform.Position);
+        f.StepSeconds(1f);
+        Assert.Equal("Blinded", State());
+        enemy.takeHit(enemy.HP, enemy.colliders[0].SceneObject, Vector3.UnitZ);
+        f.StepSeconds(0.5f);
+        Assert.Equal("DeadByBullet", State());
+        f.StepSeconds(10f);
+        Assert.Equal("DeadByBullet", State());
+    }
+}
