@@ -165,7 +165,7 @@ public static class KitNpcBuilder
     }
 
     /// <summary>A rifle in the right hand, with its muzzle and a flash there that is out until a shot.</summary>
-    private static (Transform Muzzle, Transform Flash) AddRifle(HumanoidRig rig, int layer, float scale)
+    public static (Transform Muzzle, Transform Flash) AddRifle(HumanoidRig rig, int layer, float scale)
     {
         var engine = rig.Engine;
         var rifle = engine.CreateObject("Rifle", rig.WeaponMount);

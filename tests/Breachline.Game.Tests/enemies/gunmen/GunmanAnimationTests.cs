@@ -12,6 +12,7 @@ public class GunmanAnimationTests
     {
         Assert.Null(GunmanAnimation.CreateController().Validate());
         var f = Mission();
+        var linesBefore = f.Lines.Count;
         var enemy = Place<EnemyStationary>(f);
         var animator = enemy.animator!;
         string State() => animator.GetCurrentState(0).Name;
@@ -29,5 +30,6 @@ public class GunmanAnimationTests
         Assert.Equal("DeadByBullet", State());
         f.StepSeconds(10f);
         Assert.Equal("DeadByBullet", State());
+        Assert.DoesNotContain(f.Lines.Skip(linesBefore), l => l.Level == LogLevel.Error);
     }
 }
