@@ -58,7 +58,7 @@ public sealed class EnemyBase : Component
     {
         animator = GetComponent<Animator>();
         // Idle gunmen start their idle loop at random points so a group never breathes in step.
-        animator?.Play("IdleUnAware", 0, Random.Value);
+        animator?.Play(GunmanAnimation.IdleUnAware, 0, Random.Value);
         if (hasRagdoll)
             disableColliders();
         levelController = SceneObject.Transform.Parent?.SceneObject.GetComponent<LevelController>();
@@ -73,7 +73,7 @@ public sealed class EnemyBase : Component
         if (isFlashed)
             return;
         target = player;
-        animator?.SetBool("aimPlayer", true);
+        animator?.SetBool(GunmanAnimation.AimPlayer, true);
         Kind?.activateEnemy();
     }
 
@@ -95,7 +95,7 @@ public sealed class EnemyBase : Component
             audio.PlayClipAtPoint(fireSound, target.Transform.Position);
         if (bulletPoint is { Transform.ChildCount: > 0 })
             bulletPoint.Transform.GetChild(0).SceneObject.SetActive(true);
-        animator?.SetTrigger("Fire");
+        animator?.SetTrigger(GunmanAnimation.Fire);
     }
 
     public void takeHit(int hitStrength, SceneObject enemyObj, Vector3 direction)
@@ -170,7 +170,7 @@ public sealed class EnemyBase : Component
         if (hasRagdoll)
             GoLimp(hitOnObj, direction);
         else
-            animator?.SetTrigger("dieByBullet");
+            animator?.SetTrigger(GunmanAnimation.DieByBullet);
         levelController?.EnemyKilled(Transform);
         disableColliders();
     }
@@ -206,7 +206,7 @@ public sealed class EnemyBase : Component
         if (animator is not null)
             animator.ApplyRootMotion = true;
         disableColliders();
-        animator?.SetTrigger(Random.Range(0, 2) == 0 ? "dieByGrenade1" : "dieByGrenade2");
+        animator?.SetTrigger(Random.Range(0, 2) == 0 ? GunmanAnimation.DieByGrenade1 : GunmanAnimation.DieByGrenade2);
         levelController?.EnemyKilled(Transform);
         target = null;
     }
@@ -215,14 +215,14 @@ public sealed class EnemyBase : Component
     {
         levelController?.gc?.falseEffectObj?.SetActive(true);
         giveRandomRotation();
-        animator?.SetBool("aimPlayer", false);
-        animator?.SetTrigger("flashed");
+        animator?.SetBool(GunmanAnimation.AimPlayer, false);
+        animator?.SetTrigger(GunmanAnimation.Flashed);
     }
 
     private void removeFlash()
     {
         isFlashed = false;
-        animator?.SetBool("aimPlayer", true);
+        animator?.SetBool(GunmanAnimation.AimPlayer, true);
         // Also drops a later flash's pending effect and recovery: the first recovery wins.
         CancelInvoke();
         target = levelController?.gc?.fpsPlayer?.SceneObject;

@@ -26,13 +26,13 @@ public sealed class EnemyHider : EnemyPattern
     public void hideBehind()
     {
         CancelInvoke();
-        enemyBase?.animator?.SetBool("crouch", true);
+        enemyBase?.animator?.SetBool(GunmanAnimation.Crouch, true);
         Invoke(comeOutAndFire, Random.Range(hideTimeMin, hideTimeMax));
     }
 
     public void comeOutAndFire()
     {
-        enemyBase?.animator?.SetBool("crouch", false);
+        enemyBase?.animator?.SetBool(GunmanAnimation.Crouch, false);
         Invoke(Fire, FirstShotDelay);
         Invoke(hideBehind, Random.Range(fireTimeMin, fireTimeMax));
     }

@@ -64,14 +64,14 @@ public sealed class EnemyRunner : EnemyPattern
         }
         var point = moveToPoints[currentPointIndex];
         Transform.LookAt(point);
-        enemyBase?.animator?.SetBool("Run", true);
+        enemyBase?.animator?.SetBool(GunmanAnimation.Run, true);
         while (Vector3.Distance(Transform.Position, point) > ArrivalDistance)
         {
             Transform.Position = Mathx.MoveTowards(Transform.Position, point, RunSpeed * Time.DeltaTime);
             yield return null;
         }
         canLookAtPlayer = true;
-        enemyBase?.animator?.SetBool("Run", false);
+        enemyBase?.animator?.SetBool(GunmanAnimation.Run, false);
         Invoke(Fire, FireSpeed);
         StartRoutine(runAtPoint(Random.Range(stayTimeMin, stayTimeMax)));
     }

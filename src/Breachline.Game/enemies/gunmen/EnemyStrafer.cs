@@ -43,8 +43,8 @@ public sealed class EnemyStrafer : EnemyPattern
         targetPos = Vector3.DistanceSquared(targetPos, maxMoveToPos) < 1e-10f ? initialPos : maxMoveToPos;
         isMoveRight = !isMoveRight;
         var animator = enemyBase?.animator;
-        animator?.SetBool(isMoveRight ? "walkLeftWhileAiming" : "walkRightWhileAiming", false);
-        animator?.SetBool(isMoveRight ? "walkRightWhileAiming" : "walkLeftWhileAiming", true);
+        animator?.SetBool(isMoveRight ? GunmanAnimation.WalkLeft : GunmanAnimation.WalkRight, false);
+        animator?.SetBool(isMoveRight ? GunmanAnimation.WalkRight : GunmanAnimation.WalkLeft, true);
     }
 
     public override void activateEnemy()
@@ -69,15 +69,15 @@ public sealed class EnemyStrafer : EnemyPattern
     {
         CancelInvoke(Fire);
         canMove = true;
-        enemyBase?.animator?.SetBool(isMoveRight ? "walkRightWhileAiming" : "walkLeftWhileAiming", true);
+        enemyBase?.animator?.SetBool(isMoveRight ? GunmanAnimation.WalkRight : GunmanAnimation.WalkLeft, true);
         Invoke(stopStraffing, Random.Range(strafIntervalMin, strafIntervalMax));
     }
 
     public void stopStraffing()
     {
         canMove = false;
-        enemyBase?.animator?.SetBool("walkRightWhileAiming", false);
-        enemyBase?.animator?.SetBool("walkLeftWhileAiming", false);
+        enemyBase?.animator?.SetBool(GunmanAnimation.WalkRight, false);
+        enemyBase?.animator?.SetBool(GunmanAnimation.WalkLeft, false);
         Invoke(Fire, FireSpeed);
         Invoke(startStrafing, Random.Range(fireIntervalMin, fireIntervalMax));
     }
