@@ -31,8 +31,7 @@ public sealed class EnemyBase : Component
     public AudioClip? fireSound;
     public int HP = 100;
 
-    // --- run-time state -------------------------------------------------------
-
+    // Run-time state, with two more settings among it (lookAtTarget, centerPoint).
     public Animator? animator;
     public SceneObject? target;
     public bool lookAtTarget;
@@ -48,9 +47,6 @@ public sealed class EnemyBase : Component
     private const float ShotRange = 100f;
     private const float RagdollImpulse = 5f;
     private PhysicsWorld? physics;
-
-    /// <summary>The recovery delay of the last flashbang hit, for the level's checks.</summary>
-    public float FlashDuration => flashDuration;
 
     // --- life cycle -----------------------------------------------------------
 
