@@ -3,7 +3,7 @@ using Breachline.Engine;
 using Breachline.Game;
 using static Breachline.Game.Tests.enemies.gunmen.GunmanRig;
 
-namespace Breachline.Game.Tests.enemies.gunmen;
+namespace Breachline.Game.Tests.enemies.scripted;
 
 public class EnemyPatternTests
 {

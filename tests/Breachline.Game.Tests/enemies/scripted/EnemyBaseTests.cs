@@ -5,7 +5,7 @@ using Breachline.Kit;
 using Breachline.Game.Tests.mission;
 using static Breachline.Game.Tests.enemies.gunmen.GunmanRig;
 
-namespace Breachline.Game.Tests.enemies.gunmen;
+namespace Breachline.Game.Tests.enemies.scripted;
 
 public class EnemyBaseTests
 {

@@ -3,7 +3,7 @@ using Breachline.Engine;
 using Breachline.Game;
 using Breachline.Game.Tests.mission;
 
-namespace Breachline.Game.Tests.enemies.gunmen;
+namespace Breachline.Game.Tests.enemies.scripted;
 
 /// <summary>
 /// Gunmen as the game builds them, placed in the mission fixture's level ten units in front
