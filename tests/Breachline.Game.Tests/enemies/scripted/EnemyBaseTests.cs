@@ -3,7 +3,7 @@ using Breachline.Engine;
 using Breachline.Game;
 using Breachline.Kit;
 using Breachline.Game.Tests.mission;
-using static Breachline.Game.Tests.enemies.gunmen.GunmanRig;
+using static Breachline.Game.Tests.enemies.scripted.GunmanRig;
 
 namespace Breachline.Game.Tests.enemies.scripted;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Breachline.Engine;
 using Breachline.Game;
-using static Breachline.Game.Tests.enemies.gunmen.GunmanRig;
+using static Breachline.Game.Tests.enemies.scripted.GunmanRig;
 
 namespace Breachline.Game.Tests.enemies.scripted;
 
