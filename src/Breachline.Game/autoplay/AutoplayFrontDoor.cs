@@ -68,8 +68,11 @@ public sealed class AutoplayFrontDoor : Component
             return;
         }
         if (menu.gunSelectionParent.ActiveSelf)
-            started = (loadout ??= new AutoplayLoadout(menu, Engine.GetSystem<AutoplaySystem>()?.videos ?? false)).Step();
+            started = (loadout ??= Loadout(menu)).Step();
     }
+
+    private AutoplayLoadout Loadout(MainMenuController menu) =>
+        Engine.GetSystem<AutoplaySystem>() is { } run ? new AutoplayLoadout(menu, run.videos, run.Guns) : new AutoplayLoadout(menu);
 
     /// <summary>The first level not yet cleared, or the last level once all of them are.</summary>
     private bool PressLevel(MainMenuController menu)

@@ -24,7 +24,7 @@ public sealed class AutoplayLoadout
     private const string FreeVideoHeading = "Watch Ad";
 
     private readonly MainMenuController menu;
-    private IReadOnlyList<GunDefinition>? guns;
+    private readonly IReadOnlyList<GunDefinition> guns;
     private Panel? panel;
     private bool storeVisited;
     private bool answerYes;
@@ -33,10 +33,12 @@ public sealed class AutoplayLoadout
     private float stripWas = float.NaN;
     private int? steppingTo;
 
-    public AutoplayLoadout(MainMenuController menu, bool videos = false)
+    /// <param name="guns">The store's guns, for their stats; without them the newest owned gun is carried.</param>
+    public AutoplayLoadout(MainMenuController menu, bool videos = false, IReadOnlyList<GunDefinition>? guns = null)
     {
         this.menu = menu;
         this.videos = videos;
+        this.guns = guns ?? [];
     }
 
     /// <summary>One frame's step; true once START MISSION has been pressed.</summary>
@@ -161,22 +163,9 @@ public sealed class AutoplayLoadout
         return next < 0 || panel is null ? 0 : panel.store.weaponPrice[next] / 2;
     }
 
-    /// <summary>Damage a minute of fire would do, as the store's bars read; the store order where the gun list cannot be read.</summary>
-    private float Firepower(int gun)
-    {
-        if (guns is null)
-        {
-            try
-            {
-                guns = GunCatalog.Load(GameContent.Directory).Guns;
-            }
-            catch (Exception e) when (e is ContentError or IOException or UnauthorizedAccessException)
-            {
-                guns = [];
-            }
-        }
-        return gun < guns.Count ? guns[gun].Stats.Damage * guns[gun].Stats.RoundsPerMinute : gun;
-    }
+    /// <summary>Damage a minute of fire would do, as the store's bars read; the store order where the gun list is not known.</summary>
+    private float Firepower(int gun) =>
+        gun < guns.Count ? guns[gun].Stats.Damage * guns[gun].Stats.RoundsPerMinute : gun;
 
     private int NextNotOwned()
     {

@@ -33,6 +33,7 @@ public sealed class AutoplaySystem : EngineSystem
     public bool videos;
 
     private bool campaign;
+    private IReadOnlyList<GunDefinition>? guns;
     private int triedMission;
     private int tries;
 
@@ -113,18 +114,31 @@ public sealed class AutoplaySystem : EngineSystem
         Engine.App.Quit(code);
     }
 
+    /// <summary>The store's guns, read once for the run; empty where the gun list cannot be read.</summary>
+    public IReadOnlyList<GunDefinition> Guns
+    {
+        get
+        {
+            if (guns is null)
+            {
+                try
+                {
+                    guns = GunCatalog.Load(GameContent.Directory).Guns;
+                }
+                catch (Exception e) when (e is ContentError or IOException or UnauthorizedAccessException)
+                {
+                    guns = [];
+                }
+            }
+            return guns;
+        }
+    }
+
     private string GunsOwned()
     {
-        GunCatalog guns;
-        try
-        {
-            guns = GunCatalog.Load(GameContent.Directory);
-        }
-        catch (Exception e) when (e is ContentError or IOException or UnauthorizedAccessException)
-        {
+        if (Guns.Count == 0)
             return "unknown, the gun list cannot be read";
-        }
-        var owned = guns.Guns.Where(g => SavedProgress.IsGunBought(Engine.Store, g.Index)).Select(g => g.Name).ToList();
+        var owned = Guns.Where(g => SavedProgress.IsGunBought(Engine.Store, g.Index)).Select(g => g.Name).ToList();
         return owned.Count == 0 ? "none" : string.Join(", ", owned);
     }
 }
