@@ -17,8 +17,12 @@ public static class SoldierKind
     public static readonly KitNpcSettings Defaults = new() { bodyLayer = Layers.Characters, hitLayer = Layers.EnemyHitBox };
 
     /// <summary>The soldier of a spawn, under a parent if given.</summary>
-    public static KitNpcAi Build(Scene scene, SoldierSpawn spawn, string name, PoseLibrary poses, Transform? parent = null) =>
-        KitNpcBuilder.Build(scene, name, spawn.Position, spawn.Yaw, spawn.Settings, parent, spawn.Patrol, poses);
+    public static KitNpcAi Build(Scene scene, SoldierSpawn spawn, string name, PoseLibrary poses, Transform? parent = null)
+    {
+        var ai = KitNpcBuilder.Build(scene, name, spawn.Position, spawn.Yaw, spawn.Settings, parent, spawn.Patrol, poses);
+        ai.SceneObject.AddComponent<SoldierEnemy>();
+        return ai;
+    }
 
     private static EnemySpawn Read(ContentNode entry, Vector3 position, float yaw, SharedSettings shared)
     {

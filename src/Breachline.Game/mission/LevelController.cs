@@ -30,6 +30,9 @@ public sealed class LevelController : Component
     /// <summary>The level's hand-placed gunmen.</summary>
     public EnemyBase[] enemies = [];
 
+    /// <summary>Every enemy of the level, whatever its kind, for those who watch them: the map, the bot.</summary>
+    public List<ILevelEnemy> roster = new();
+
     /// <summary>The level's kit soldiers, in release order.</summary>
     public List<KitNpcAi> levelEnemies = new();
 

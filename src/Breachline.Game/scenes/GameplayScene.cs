@@ -146,7 +146,10 @@ public static class GameplayScene
 
             for (var e = 0; e < mission.Enemies.Count; e++)
             {
-                if (mission.Enemies[e].Build(scene, $"Soldier {mission.Number}.{e + 1}", poses, obj.Transform).GetComponent<KitNpcAi>() is { } soldier)
+                var enemy = mission.Enemies[e].Build(scene, $"Soldier {mission.Number}.{e + 1}", poses, obj.Transform);
+                if (enemy.GetComponent<ILevelEnemy>() is { } watched)
+                    level.roster.Add(watched);
+                if (enemy.GetComponent<KitNpcAi>() is { } soldier)
                     level.levelEnemies.Add(soldier);
             }
             levels[i] = obj;

@@ -9,7 +9,7 @@ namespace Breachline.Game;
 /// and flashbang reactions, death and the one report of it to the level. Its movement pattern is
 /// the kind component beside it, picked by the kind flags.
 /// </summary>
-public sealed class EnemyBase : Component
+public sealed class EnemyBase : Component, IGunman
 {
     // --- configuration ------------------------------------------------------
 
@@ -47,6 +47,13 @@ public sealed class EnemyBase : Component
     private const float ShotRange = 100f;
     private const float RagdollImpulse = 5f;
     private PhysicsWorld? physics;
+    private Transform? head;
+
+    public event Action<ILevelEnemy, bool>? Fired;
+
+    public bool IsDead => isDead;
+
+    public Vector3 EyePoint => (head ??= GetComponent<HumanoidRig>()?.GetLimb(BodyPart.Head))?.Position ?? Transform.Position + Vector3.UnitY * 1.6f;
 
     // --- life cycle -----------------------------------------------------------
 
@@ -92,6 +99,7 @@ public sealed class EnemyBase : Component
         if (bulletPoint is { Transform.ChildCount: > 0 })
             bulletPoint.Transform.GetChild(0).SceneObject.SetActive(true);
         animator?.SetTrigger(GunmanAnimation.Fire);
+        Fired?.Invoke(this, true);
     }
 
     public void takeHit(int hitStrength, SceneObject enemyObj, Vector3 direction)
