@@ -122,14 +122,16 @@ public readonly struct ContentNode
 
     public int Int(string name, int min, int max, int fallback) => Has(name) ? Int(name, min, max) : fallback;
 
-    public float Real(string name, float min, float max)
+    public float Real(string name, float min, float max) => Get(name).AsReal(min, max);
+
+    /// <summary>This node read as a number in min..max (a list item, say).</summary>
+    public float AsReal(float min, float max)
     {
-        var node = Get(name);
-        if (node.element.ValueKind != JsonValueKind.Number)
-            throw node.Fail("expected a number");
-        var value = node.element.GetSingle();
+        if (element.ValueKind != JsonValueKind.Number)
+            throw Fail("expected a number");
+        var value = element.GetSingle();
         if (!float.IsFinite(value) || value < min || value > max)
-            throw node.Fail($"{value} is outside {min}..{max}");
+            throw Fail($"{value} is outside {min}..{max}");
         return value;
     }
 

@@ -62,28 +62,39 @@ public sealed class MissionCatalog
 
     private static MissionDefinition ReadMission(ContentNode m, int expected, SharedSettings shared)
     {
-        m.OnlyFields("number", "objective", "title", "briefing", "hint", "killTarget", "noMap", "start", "separatelyTriggered", "activationTrigger", "enemies");
+        m.OnlyFields("number", "objective", "title", "briefing", "hint", "killTarget", "noMap", "start", "separatelyTriggered", "activationTrigger", "ranges", "enemies");
         var number = m.Int("number", 1, Count);
         if (number != expected)
             throw m.Get("number").Fail($"mission {number} stands where mission {expected} belongs: the list runs 1 to {Count} in order");
 
         var start = m.Get("start");
         start.OnlyFields("position", "yaw");
-        MissionTrigger? trigger = null;
-        if (m.Has("activationTrigger"))
+        var trigger = m.Has("activationTrigger") ? ReadBox(m.Get("activationTrigger"), "") : null;
+        var ranges = new List<MissionTrigger>();
+        if (m.Has("ranges"))
         {
-            var t = m.Get("activationTrigger");
-            t.OnlyFields("centre", "size");
-            var size = t.Vector("size");
-            if (size.X <= 0f || size.Y <= 0f || size.Z <= 0f)
-                throw t.Get("size").Fail("every side must be above 0");
-            trigger = new MissionTrigger(t.Vector("centre"), size);
+            foreach (var r in m.Get("ranges").Items())
+            {
+                r.OnlyFields("name", "centre", "size");
+                var name = r.String("name", 40);
+                if (name.Length == 0 || ranges.Any(known => known.Name == name))
+                    throw r.Get("name").Fail(name.Length == 0 ? "a range needs a name" : $"a second range is named \"{name}\"");
+                ranges.Add(ReadBox(r, name));
+            }
         }
 
         var enemyList = m.Get("enemies");
         var enemies = new List<EnemySpawn>();
         foreach (var e in enemyList.Items())
-            enemies.Add(ReadEnemy(e, shared));
+        {
+            var enemy = ReadEnemy(e, shared);
+            // A gunman nothing wakes would stand idle for good: the mission could still be won, but not fought.
+            if (enemy.Range is { } range && !ranges.Any(r => r.Name == range))
+                throw e.Get("range").Fail($"the mission has no range \"{range}\"");
+            if (enemy.WaitsForPlayer && enemy.Range is null && trigger is null)
+                throw e.Fail("waits for the player, but the mission has no activationTrigger and the entry names no range");
+            enemies.Add(enemy);
+        }
         var killTarget = m.Int("killTarget", 1, 100);
         if (killTarget != enemies.Count)
             throw m.Get("killTarget").Fail($"{killTarget} kills needed but {enemies.Count} enemies listed: every enemy counts, and the mission must be winnable");
@@ -99,7 +110,18 @@ public sealed class MissionCatalog
             new MissionStart(start.Vector("position"), start.Real("yaw", -360f, 360f, 0f)),
             m.Bool("separatelyTriggered", false),
             trigger,
+            ranges,
             enemies);
+    }
+
+    private static MissionTrigger ReadBox(ContentNode t, string name)
+    {
+        if (name.Length == 0)
+            t.OnlyFields("centre", "size");
+        var size = t.Vector("size");
+        if (size.X <= 0f || size.Y <= 0f || size.Z <= 0f)
+            throw t.Get("size").Fail("every side must be above 0");
+        return new MissionTrigger(t.Vector("centre"), size, name);
     }
 
     /// <summary>
@@ -120,6 +142,8 @@ public sealed class MissionCatalog
             Check(mission.Start.Position, $"missions[{i}].start.position");
             if (mission.ActivationTrigger is { } trigger)
                 Check(trigger.Centre, $"missions[{i}].activationTrigger.centre");
+            for (var r = 0; r < mission.Ranges.Count; r++)
+                Check(mission.Ranges[r].Centre, $"missions[{i}].ranges[{r}].centre");
             for (var e = 0; e < mission.Enemies.Count; e++)
             {
                 foreach (var point in mission.Enemies[e].Points)

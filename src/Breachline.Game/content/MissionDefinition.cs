@@ -7,6 +7,7 @@ namespace Breachline.Game;
 /// <param name="KillTarget">Kills that complete a kill mission; in bomb and hostage missions, the guards.</param>
 /// <param name="SeparatelyTriggered">Enemies have triggers of their own: a hit on one does not set off the activation trigger.</param>
 /// <param name="ActivationTrigger">The box that sets every enemy going when the player walks in, if the mission has one.</param>
+/// <param name="Ranges">The named boxes that wake the gunmen who wait for them.</param>
 public sealed record MissionDefinition(
     int Number,
     MissionObjective Objective,
@@ -18,4 +19,5 @@ public sealed record MissionDefinition(
     MissionStart Start,
     bool SeparatelyTriggered,
     MissionTrigger? ActivationTrigger,
+    IReadOnlyList<MissionTrigger> Ranges,
     IReadOnlyList<EnemySpawn> Enemies);

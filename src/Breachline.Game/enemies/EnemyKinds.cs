@@ -6,5 +6,9 @@ public static class EnemyKinds
     public static readonly IReadOnlyDictionary<string, EnemyKind> ByName = new[]
     {
         SoldierKind.Kind,
+        StationaryKind.Kind,
+        StraferKind.Kind,
+        RunnerKind.Kind,
+        HiderKind.Kind,
     }.ToDictionary(k => k.Name);
 }

@@ -144,17 +144,58 @@ public static class GameplayScene
             level.playerStartingPosition = start.Transform;
             level.startRotationAngles = new Vector3(0f, mission.Start.Yaw, 0f);
 
-            for (var e = 0; e < mission.Enemies.Count; e++)
+            var built = new SceneObject[mission.Enemies.Count];
+            for (var e = 0; e < built.Length; e++)
             {
-                var enemy = mission.Enemies[e].Build(scene, $"Soldier {mission.Number}.{e + 1}", poses, obj.Transform);
+                var enemy = built[e] = mission.Enemies[e].Build(scene, $"{mission.Enemies[e].Title} {mission.Number}.{e + 1}", poses, obj.Transform);
                 if (enemy.GetComponent<ILevelEnemy>() is { } watched)
                     level.roster.Add(watched);
                 if (enemy.GetComponent<KitNpcAi>() is { } soldier)
                     level.levelEnemies.Add(soldier);
             }
+            level.enemies = built.Select(e => e.GetComponent<EnemyBase>()).OfType<EnemyBase>().ToArray();
+            Triggers(scene, level, mission, built);
             levels[i] = obj;
         }
         return levels;
+    }
+
+    /// <summary>
+    /// The level's activation trigger and its named ranges, each waking the gunmen who wait for
+    /// it; the activation trigger wakes those who name no range.
+    /// </summary>
+    private static void Triggers(Scene scene, LevelController level, MissionDefinition mission, SceneObject[] built)
+    {
+        List<IGunman> WaitingFor(string? range)
+        {
+            var gunmen = new List<IGunman>();
+            for (var e = 0; e < built.Length; e++)
+            {
+                if (mission.Enemies[e].WaitsForPlayer && mission.Enemies[e].Range == range && built[e].GetComponent<IGunman>() is { } gunman)
+                    gunmen.Add(gunman);
+            }
+            return gunmen;
+        }
+        if (mission.ActivationTrigger is { } activation)
+        {
+            var box = Box(scene, level, "Activation Trigger", activation);
+            // First on the box, so the level is set going before the range puts the box away.
+            box.AddComponent<PlayerTriggerController>();
+            box.AddComponent<GunmanRangeTrigger>().gunmen = WaitingFor(null);
+            level.activationTrigger = box;
+        }
+        foreach (var range in mission.Ranges)
+            Box(scene, level, $"Range {range.Name}", range).AddComponent<GunmanRangeTrigger>().gunmen = WaitingFor(range.Name);
+    }
+
+    private static SceneObject Box(Scene scene, LevelController level, string name, MissionTrigger trigger)
+    {
+        var box = scene.Create(name, level.Transform);
+        box.Transform.Position = trigger.Centre;
+        var collider = box.AddComponent<BoxCollider>();
+        collider.Size = trigger.Size;
+        collider.IsTrigger = true;
+        return box;
     }
 
     /// <summary>The flashbang white-out: a full-screen white image above every screen.</summary>
