@@ -13,6 +13,9 @@ public abstract record EnemySpawn(Vector3 Position, float Yaw)
     /// <summary>Every point the enemy stands on or is sent to, for the checks that each is walkable ground.</summary>
     public virtual IEnumerable<Vector3> Points => [Position];
 
+    /// <summary>The straight lines it walks or runs between its points, going through whatever is in the way: each must be clear ground.</summary>
+    public virtual IEnumerable<(Vector3 From, Vector3 To)> StraightRuns => [];
+
     /// <summary>What the enemy is called in the scene and the log: "Soldier", "Gunman".</summary>
     public virtual string Title => "Soldier";
 

@@ -24,11 +24,23 @@ public class MissionCatalogTests
             Assert.True(missions[i].KillTarget >= missions[i - 1].KillTarget, $"mission {i + 1} has fewer enemies than mission {i}");
 
         Assert.InRange(missions.Count(m => m.NoMap), 2, 4);
-        // The first contact holds still; and no early enemy hits as hard as a late one.
-        Assert.All(catalog.Find(1)!.Enemies, e => Assert.Empty(Soldier(e).Patrol));
-        var early = missions.Take(5).SelectMany(m => m.Enemies).Max(e => Soldier(e).Settings.damage);
-        var late = missions.Skip(10).SelectMany(m => m.Enemies).Min(e => Soldier(e).Settings.damage);
-        Assert.True(early < late, $"early missions hit for up to {early}, late ones for as little as {late}");
+        // The first contact holds still; the early missions are the gunmen's, each pattern in
+        // its turn; mission 6 brings the soldiers in beside them.
+        Assert.All(catalog.Find(1)!.Enemies, e => Assert.IsType<StationarySpawn>(e));
+        var early = missions.Take(7).SelectMany(m => m.Enemies).ToList();
+        Assert.All(missions.Take(5).SelectMany(m => m.Enemies), e => Assert.IsAssignableFrom<GunmanSpawn>(e));
+        foreach (var pattern in new[] { typeof(StationarySpawn), typeof(StraferSpawn), typeof(RunnerSpawn), typeof(HiderSpawn) })
+            Assert.Contains(early, e => e.GetType() == pattern);
+        Assert.Contains(catalog.Find(4)!.Enemies, e => e is GunmanSpawn { Gunman.AboveGround: true });
+        var sixth = catalog.Find(6)!.Enemies;
+        Assert.True(sixth.Any(e => e is GunmanSpawn) && sixth.Any(e => e is SoldierSpawn), "mission 6 mixes gunmen and soldiers");
+        // No early gunman hits as hard as a later one, and no early soldier harder than a late one.
+        static float Rate(GunmanSpawn g) => g.Gunman.Damage / g.Gunman.FireSpeed;
+        var gunmen = missions.Select(m => m.Enemies.OfType<GunmanSpawn>().ToList()).ToList();
+        Assert.True(Rate(gunmen[0].MaxBy(Rate)!) < gunmen.Skip(5).Where(g => g.Count > 0).Min(g => g.Min(Rate)), "the first gunmen hit as hard as later ones");
+        var soldiersEarly = missions.Take(7).SelectMany(m => m.Enemies.OfType<SoldierSpawn>()).Max(e => e.Settings.damage);
+        var soldiersLate = missions.Skip(10).SelectMany(m => m.Enemies.OfType<SoldierSpawn>()).Min(e => e.Settings.damage);
+        Assert.True(soldiersEarly <= soldiersLate, $"early soldiers hit for up to {soldiersEarly}, late ones for as little as {soldiersLate}");
         // Every mission starts somewhere of its own.
         for (var i = 0; i < missions.Count; i++)
         {
@@ -123,13 +135,56 @@ public class MissionCatalogTests
         { GoodEnemy.Replace("[[5, 0, 5], [9, 0, 5]]", "5"), "missions[0].enemies[0].patrol: expected a list" },
         { GoodEnemy.Replace("\"yaw\": 0", "\"yaw\": 0, \"walkSpeed\": 2, \"runSpeed\": 1"), "missions[0].enemies[0].runSpeed: runs (1) slower than it walks (2)" },
         { GoodEnemy.Replace("\"yaw\": 0", "\"yaw\": 0, \"walkSpeed\": 5"), "missions[0].enemies[0].walkSpeed: runs (4.5) slower than it walks (5)" },
+        { Gunman("stationary", "\"range\": \"yard\", \"patrol\": []"), "missions[0].enemies[0]: unknown field \"patrol\" (known: kind, position, yaw, range, health, damage, fireSpeed, aboveGround, ragdoll)" },
+        { Gunman("stationary", "\"range\": \"gate\""), "missions[0].enemies[0].range: the mission has no range \"gate\"" },
+        { Gunman("stationary", "\"health\": 50"), "missions[0].enemies[0]: waits for the player, but the mission has no activationTrigger and the entry names no range" },
+        { Gunman("stationary", "\"range\": \"yard\", \"fireSpeed\": 0"), "missions[0].enemies[0].fireSpeed: 0 is outside 0.1..10" },
+        { Gunman("strafer", "\"range\": \"yard\""), "missions[0].enemies[0]: missing \"to\"" },
+        { Gunman("strafer", "\"range\": \"yard\", \"to\": [5.5, 0, 5]"), "missions[0].enemies[0].to: the line's far end is less than a unit from where he stands" },
+        { Gunman("strafer", "\"range\": \"yard\", \"to\": [9, 0, 5], \"fireTime\": [3, 1]"), "missions[0].enemies[0].fireTime: the shortest (3) is longer than the longest (1)" },
+        { Gunman("strafer", "\"range\": \"yard\", \"to\": [9, 0, 5], \"strafeTime\": [1]"), "missions[0].enemies[0].strafeTime: expected [shortest, longest]" },
+        { Gunman("hider", "\"range\": \"yard\", \"hideTime\": [1, \"long\"]"), "missions[0].enemies[0].hideTime[1]: expected a number" },
+        { Gunman("runner", "\"range\": \"yard\", \"points\": []"), "missions[0].enemies[0].points: a runner needs at least one point to run to" },
     };
+
+    /// <summary>A gunman entry of a pattern in place of mission 1's soldier, in a mission with a range "yard".</summary>
+    private static string Gunman(string kind, string fields) =>
+        $"{{ \"kind\": \"{kind}\", \"position\": [5, 0, 5], \"yaw\": 0, {fields} }}";
+
+    private const string Yard = "\"ranges\": [ { \"name\": \"yard\", \"centre\": [5, 1, 5], \"size\": [10, 4, 10] } ], \"enemies\"";
+
+    [Fact]
+    public void Gunmen_read_their_pattern_and_the_range_that_wakes_them_and_squads_share_settings()
+    {
+        var entries = string.Join(", ",
+            Gunman("strafer", "\"range\": \"yard\", \"to\": [9, 0, 5], \"right\": false, \"speed\": 2, \"fireTime\": [1, 1.5], \"health\": 60, \"aboveGround\": true"),
+            Gunman("runner", "\"points\": [[5, 0, 9], [9, 0, 9]], \"stopAtLast\": true, \"health\": 60, \"aboveGround\": true"),
+            Gunman("hider", "\"range\": \"yard\""));
+        var text = Missions((n, e) => n == 1 ? Changed(Changed(e, GoodEnemy + " ] }", entries + " ], \"activationTrigger\": { \"centre\": [5, 1, 5], \"size\": [4, 4, 4] } }"), "\"enemies\"", Yard).Replace("\"killTarget\": 1", "\"killTarget\": 3") : e);
+        var mission = MissionCatalog.Parse(text).Find(1)!;
+
+        Assert.Equal("yard", Assert.Single(mission.Ranges).Name);
+        var strafer = Assert.IsType<StraferSpawn>(mission.Enemies[0]);
+        Assert.Equal((new Vector3(9, 0, 5), false, 2f, (1f, 1.5f)), (strafer.To, strafer.Right, strafer.Pattern.Speed, strafer.Pattern.FireTime));
+        Assert.Equal(StraferKind.Defaults.StrafeTime, strafer.Pattern.StrafeTime);
+        Assert.Equal([new Vector3(5, 0, 5), new Vector3(9, 0, 5)], strafer.Points);
+        var runner = Assert.IsType<RunnerSpawn>(mission.Enemies[1]);
+        // The round starts where he stands; no range: the level's trigger wakes him.
+        Assert.Equal([new Vector3(5, 0, 5), new Vector3(5, 0, 9), new Vector3(9, 0, 9)], runner.Round);
+        Assert.True(runner.Pattern.StopAtLast);
+        Assert.Null(runner.Range);
+        Assert.Same(strafer.Gunman, runner.Gunman);
+        var hider = Assert.IsType<HiderSpawn>(mission.Enemies[2]);
+        Assert.Equal(GunmanFields.Defaults, hider.Gunman);
+        Assert.All(mission.Enemies, e => Assert.True(e.WaitsForPlayer));
+    }
 
     [Theory]
     [MemberData(nameof(BadEnemies))]
     public void A_bad_enemy_entry_is_one_error_naming_the_file_and_the_path(string entry, string expected)
     {
-        var text = Missions(First(GoodEnemy, entry));
+        // Every case's mission has a range "yard"; a soldier pays it no mind.
+        var text = Missions((n, e) => n == 1 ? Changed(Changed(e, GoodEnemy, entry), "\"enemies\"", Yard) : e);
         var error = Assert.Throws<ContentError>(() => MissionCatalog.Parse(text));
         Assert.Equal($"{MissionCatalog.FileName}: {expected}", error.Message);
     }
@@ -152,19 +207,23 @@ public class MissionCatalogTests
     public void Enemies_with_equal_settings_share_one_settings_object_wherever_they_stand_in_the_file()
     {
         var catalog = MissionCatalog.Load(GameContent.Directory);
-        var soldiers = catalog.Missions.SelectMany(m => m.Enemies).Select(Soldier).ToList();
-        foreach (var a in soldiers)
+        var enemies = catalog.Missions.SelectMany(m => m.Enemies).ToList();
+        var soldiers = enemies.OfType<SoldierSpawn>().Select(e => (object)e.Settings).ToList();
+        var gunmen = enemies.OfType<GunmanSpawn>().Select(e => (object)e.Gunman).ToList();
+        foreach (var squad in new[] { soldiers, gunmen })
         {
-            foreach (var b in soldiers)
-                Assert.Equal(a.Settings.Equals(b.Settings), ReferenceEquals(a.Settings, b.Settings));
+            foreach (var a in squad)
+            {
+                foreach (var b in squad)
+                    Assert.Equal(a.Equals(b), ReferenceEquals(a, b));
+            }
+            Assert.InRange(squad.Distinct(ReferenceEqualityComparer.Instance).Count(), 2, squad.Count / 2);
         }
-        Assert.InRange(soldiers.Select(e => e.Settings).Distinct(ReferenceEqualityComparer.Instance).Count(), 2, soldiers.Count / 2);
 
-        // Mission 2's walkers are of mission 1's squad, each on a round of its own.
-        var gunman = Soldier(catalog.Find(1)!.Enemies[0]);
-        var walkers = catalog.Find(2)!.Enemies.Select(Soldier).Where(e => e.Patrol.Count > 0).ToList();
-        Assert.Equal(2, walkers.Count);
-        Assert.All(walkers, w => Assert.Same(gunman.Settings, w.Settings));
-        Assert.NotEqual(walkers[0].Patrol, walkers[1].Patrol);
+        // Mission 2's strafers are of one squad, each on a line of his own.
+        var strafers = catalog.Find(2)!.Enemies.OfType<StraferSpawn>().ToList();
+        Assert.Equal(2, strafers.Count);
+        Assert.Same(strafers[0].Gunman, strafers[1].Gunman);
+        Assert.NotEqual(strafers[0].To, strafers[1].To);
     }
 }

@@ -41,6 +41,16 @@ public class MissionPlacementTests
                 var status = grid.FindPath(start, point, corners);
                 Assert.True(status == NavPathStatus.Complete, $"mission {number}, enemy {i}: no full path from the start to {point} ({status})");
             }
+            // Gunmen walk their lines straight, through whatever stands on them.
+            foreach (var (from, to) in enemy.StraightRuns)
+            {
+                var steps = (int)MathF.Ceiling(Vector3.Distance(from, to) / 0.5f);
+                for (var k = 0; k <= steps; k++)
+                {
+                    var at = Vector3.Lerp(from, to, k / (float)steps);
+                    Assert.True(OnGrid(grid, at), $"mission {number}, enemy {i}: the line {from} to {to} crosses {at}, which is not clear ground");
+                }
+            }
         }
     }
 
@@ -54,6 +64,7 @@ public class MissionPlacementTests
         Assert.True(Inside(mission.Start.Position), $"mission {number}: the start is outside its districts");
         if (mission.ActivationTrigger is { } trigger)
             Assert.True(Inside(trigger.Centre), $"mission {number}: the activation trigger is outside its districts");
+        Assert.All(mission.Ranges, r => Assert.True(Inside(r.Centre), $"mission {number}: the range \"{r.Name}\" is outside its districts"));
         for (var i = 0; i < mission.Enemies.Count; i++)
         {
             var enemy = mission.Enemies[i];

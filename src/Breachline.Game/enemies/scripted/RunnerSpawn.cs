@@ -12,6 +12,9 @@ public sealed record RunnerSpawn(Vector3 Position, float Yaw, GunmanSettings Gun
 {
     public override IEnumerable<Vector3> Points => Round;
 
+    public override IEnumerable<(Vector3 From, Vector3 To)> StraightRuns =>
+        Round.Zip(Round.Skip(1)).Concat(Pattern.StopAtLast ? [] : [(Round[^1], Round[0])]);
+
     public override SceneObject Build(Scene scene, string name, PoseLibrary poses, Transform? parent = null) =>
         GunmanBuilder.Build<EnemyRunner>(scene, name, Position, Yaw, parent!, (enemy, runner) =>
         {
