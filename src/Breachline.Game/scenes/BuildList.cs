@@ -33,6 +33,7 @@ public static class BuildList
         (ScreensScene.Name, ScreensScene.Build),
         (AdsLabScene.Name, AdsLabScene.Build),
         (MainMenuScene.PanelsName, MainMenuScene.BuildWithPanel),
+        (GunmanYardScene.Name, GunmanYardScene.Build),
     ];
 
     /// <summary>The scenes' names in build order: what a start scene may be named by, or counted by from 0.</summary>

@@ -51,13 +51,15 @@ public static class GunmanAnimation
         body.AddTransition("Blinded", "Aiming", 0.25f).When(AimPlayer, ConditionMode.True);
         body.AddTransition(IdleUnAware, "Aiming", 0.25f).When(AimPlayer, ConditionMode.True);
 
+        // Turning back at the end of the line swaps the walk bools in one frame: straight into
+        // the other walk, never by way of standing.
+        body.AddTransition("StrafeRight", "StrafeLeft", 0.2f).When(WalkLeft, ConditionMode.True);
+        body.AddTransition("StrafeLeft", "StrafeRight", 0.2f).When(WalkRight, ConditionMode.True);
         foreach (var (state, flag) in new[] { ("StrafeRight", WalkRight), ("StrafeLeft", WalkLeft), ("Running", Run), ("Crouched", Crouch) })
         {
             body.AddTransition("Aiming", state, 0.2f).When(flag, ConditionMode.True);
             body.AddTransition(state, "Aiming", 0.2f).When(flag, ConditionMode.False);
         }
-        body.AddTransition("StrafeRight", "StrafeLeft", 0.2f).When(WalkLeft, ConditionMode.True);
-        body.AddTransition("StrafeLeft", "StrafeRight", 0.2f).When(WalkRight, ConditionMode.True);
         body.AddTransition("Aiming", "Shot", 0.05f).When(Fire, ConditionMode.Trigger);
         body.AddTransition("Shot", "Aiming", 0.1f).WithExitTime(1f);
         return c;

@@ -33,6 +33,7 @@ public static class GunmanBuilder
 
         var enemy = body.AddComponent<EnemyBase>();
         enemy.enemyShootLayerMask = ShotMask;
+        enemy.fireSound = scene.Engine.GetSystem<AudioSystem>()?.Clips.Get(KitSounds.RifleShot);
         enemy.colliders =
         [
             HitBox(scene, body.Transform, "Body box", new Vector3(0f, 0.75f, 0f), new Vector3(0.5f, 1.5f, 0.35f), SceneObject.Untagged),
