@@ -85,7 +85,7 @@ public sealed class AutoplayBot : Component
     private readonly List<UiButton> screenButtons = new();
     private Vector3 hurtFrom;
     private float hurtAt = float.NegativeInfinity;
-    private readonly List<KitNpcAi> listenedTo = new();
+    private readonly List<ILevelEnemy> listenedTo = new();
     private int lastHealth = 100;
     private float? facing;
     private float facingFor;
@@ -240,7 +240,7 @@ public sealed class AutoplayBot : Component
             phase = Phase.Playing;
             legs.Stand(player!.Transform.Position);
             lastHealth = game.playerHP;
-            foreach (var enemy in game.level!.levelEnemies)
+            foreach (var enemy in game.level!.roster)
             {
                 enemy.Fired += Heard;
                 listenedTo.Add(enemy);
@@ -293,7 +293,7 @@ public sealed class AutoplayBot : Component
         grenadeReadyIn -= dt;
         var gun = game.playerWeapons?.Current;
         var reach = Reach(gun);
-        eyes!.Look(game.level!.levelEnemies);
+        eyes!.Look(game.level!.roster);
         var inReach = eyes.Nearest is { } nearest && eyes.NearestDistance <= reach ? nearest : null;
         // Seen but out of the gun's reach: somewhere to go.
         if (eyes.Nearest is { } far && inReach is null)
@@ -353,7 +353,7 @@ public sealed class AutoplayBot : Component
 
     // Shots are heard from where they are fired, as the game plays them, and the one that
     // hurts is the one heard as the health drops.
-    private void Heard(KitNpcAi shooter, bool hit)
+    private void Heard(ILevelEnemy shooter, bool hit)
     {
         if (!hit)
             return;
@@ -392,7 +392,7 @@ public sealed class AutoplayBot : Component
         return true;
     }
 
-    private void Engage(KitNpcAi enemy, float distance)
+    private void Engage(ILevelEnemy enemy, float distance)
     {
         // Beyond arm's length a player looks down the sights: the hip is far less accurate.
         intent.Zoom = distance > 6f;
@@ -454,16 +454,16 @@ public sealed class AutoplayBot : Component
     }
 
     /// <summary>Worth a grenade: two or more enemies in sight bunched up at throwing range, and the HUD offers one.</summary>
-    private bool CanThrowGrenade(KitNpcAi enemy, float distance)
+    private bool CanThrowGrenade(ILevelEnemy enemy, float distance)
     {
         if (grenadeHeldFor >= 0f || grenadeReadyIn > 0f || distance < 8f || distance > 22f)
             return false;
         if (!game!.ui.grenadeBtn.ActiveInHierarchy || Store.GetInt(StoredKeys.Grenades, 0) <= 0)
             return false;
         var near = 0;
-        foreach (var other in game.level!.levelEnemies)
+        foreach (var other in game.level!.roster)
         {
-            if (other is { IsDead: false } && eyes!.Sees(other) && Vector3.Distance(other.Transform.Position, enemy.Transform.Position) < 5f)
+            if (!other.IsDead && eyes!.Sees(other) && Vector3.Distance(other.Transform.Position, enemy.Transform.Position) < 5f)
                 near++;
         }
         return near >= 2;
@@ -534,22 +534,22 @@ public sealed class AutoplayBot : Component
         grenadeHeldFor = -1f;
         hands?.Release();
     }
-    /// <summary>For whoever reads the log of a run that ran out of time: where the bot ended up, and the enemies it never found.</summary>
+
+    /// <summary>For whoever reads the log of a run that ran out of time: where the bot ended up, and who it never found, by name and place.</summary>
     private string StillStanding()
     {
         if (game?.level is not { } level)
             return "";
         var left = new List<string>();
-        foreach (var enemy in level.levelEnemies)
+        foreach (var enemy in level.roster)
         {
-            if (enemy is { IsDestroyed: false, IsDead: false })
-            {
-                var p = enemy.Transform.Position;
-                left.Add(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"({p.X:0.#}, {p.Y:0.#}, {p.Z:0.#})"));
-            }
+            if (!enemy.IsDead && !enemy.SceneObject.IsDestroyed)
+                left.Add($"{enemy.SceneObject.Name} at {Place(enemy.Transform.Position)}");
         }
-        var at = player?.Transform.Position ?? Vector3.Zero;
-        var self = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"; the bot at ({at.X:0.#}, {at.Y:0.#}, {at.Z:0.#})");
-        return left.Count == 0 ? self : $"{self}; still standing at {string.Join(", ", left)}";
+        var self = $"; the bot at {Place(player?.Transform.Position ?? Vector3.Zero)}";
+        return left.Count == 0 ? self : $"{self}; still standing: {string.Join(", ", left)}";
     }
+
+    private static string Place(Vector3 p) =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"({p.X:0.#}, {p.Y:0.#}, {p.Z:0.#})");
 }

@@ -15,7 +15,7 @@ internal sealed class AutoplayEyes
     private readonly GameEngine engine;
     private readonly KitPlayer player;
     private readonly Camera? camera;
-    private readonly List<KitNpcAi> visible = new();
+    private readonly List<ILevelEnemy> visible = new();
     private readonly List<Vector3> visibleAt = new();
 
     // Where on a body the eye looks for it, from the eye down: the chest first, then a head
@@ -30,22 +30,22 @@ internal sealed class AutoplayEyes
     }
 
     /// <summary>The nearest enemy in sight at the last look, or null.</summary>
-    public KitNpcAi? Nearest { get; private set; }
+    public ILevelEnemy? Nearest { get; private set; }
 
     public float NearestDistance { get; private set; }
 
     public Vector3 Eye => camera?.Transform.Position ?? player.LookRay.Origin;
 
-    public bool Sees(KitNpcAi enemy) => visible.Contains(enemy);
+    public bool Sees(ILevelEnemy enemy) => visible.Contains(enemy);
 
     /// <summary>The part of an enemy in sight at the last look to aim at; its chest when none is.</summary>
-    public Vector3 AimPoint(KitNpcAi enemy)
+    public Vector3 AimPoint(ILevelEnemy enemy)
     {
         var i = visible.IndexOf(enemy);
         return i >= 0 ? visibleAt[i] : enemy.EyePoint + Vector3.UnitY * Parts[0];
     }
 
-    public void Look(IReadOnlyList<KitNpcAi> enemies)
+    public void Look(IReadOnlyList<ILevelEnemy> enemies)
     {
         visible.Clear();
         visibleAt.Clear();
@@ -54,7 +54,7 @@ internal sealed class AutoplayEyes
         var eye = Eye;
         foreach (var enemy in enemies)
         {
-            if (enemy is null || enemy.IsDestroyed || enemy.IsDead || !enemy.SceneObject.ActiveInHierarchy || VisiblePart(eye, enemy) is not { } part)
+            if (enemy is null || enemy.IsDead || !enemy.SceneObject.ActiveInHierarchy || VisiblePart(eye, enemy) is not { } part)
                 continue;
             visible.Add(enemy);
             visibleAt.Add(part);
@@ -67,7 +67,7 @@ internal sealed class AutoplayEyes
         }
     }
 
-    private Vector3? VisiblePart(Vector3 eye, KitNpcAi enemy)
+    private Vector3? VisiblePart(Vector3 eye, ILevelEnemy enemy)
     {
         foreach (var part in Parts)
         {
@@ -78,7 +78,7 @@ internal sealed class AutoplayEyes
         return null;
     }
 
-    private bool InView(Vector3 eye, Vector3 at, KitNpcAi enemy)
+    private bool InView(Vector3 eye, Vector3 at, ILevelEnemy enemy)
     {
         var to = at - eye;
         var length = to.Length();
@@ -95,6 +95,6 @@ internal sealed class AutoplayEyes
         }
         return engine.Physics!.Raycast(eye, to / length, out var hit, length + 1f, player.bulletMask)
             && hit.Collider.SceneObject.Layer == Layers.EnemyHitBox
-            && hit.Collider.SceneObject.GetComponentInParent<KitNpcAi>() == enemy;
+            && hit.Collider.SceneObject.GetComponentInParent<ILevelEnemy>() == enemy;
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Breachline.Engine;
-using Breachline.Kit;
 
 namespace Breachline.Game;
 
@@ -22,7 +21,7 @@ internal sealed class AutoplayReflexes
     private const float AimSettle = 0.25f;
 
     private readonly RandomSource random;
-    private KitNpcAi? noticed;
+    private ILevelEnemy? noticed;
     private float noticedFor;
     private float reaction;
     private float unseenFor;
@@ -30,7 +29,7 @@ internal sealed class AutoplayReflexes
     public AutoplayReflexes(RandomSource random) => this.random = random;
 
     /// <summary>The enemy being fought, in sight or lately so; null while the bot is still reacting, or sees nobody.</summary>
-    public KitNpcAi? Engaged { get; private set; }
+    public ILevelEnemy? Engaged { get; private set; }
 
     /// <summary>An enemy has caught the eye and the bot is still taking it in.</summary>
     public bool Noticing => noticed is not null;
@@ -45,9 +44,9 @@ internal sealed class AutoplayReflexes
     public Vector2 AimError { get; private set; }
 
     /// <summary>One frame of watching: <paramref name="nearest"/> is the nearest enemy in sight within the gun's reach.</summary>
-    public void Watch(AutoplayEyes eyes, KitNpcAi? nearest, float dt)
+    public void Watch(AutoplayEyes eyes, ILevelEnemy? nearest, float dt)
     {
-        if (Engaged is { } fought && (fought.IsDestroyed || fought.IsDead))
+        if (Engaged is { } fought && (fought.IsDead || fought.SceneObject.IsDestroyed))
             Engaged = null;
         InSight = Engaged is not null && eyes.Sees(Engaged);
         if (InSight)
@@ -88,6 +87,6 @@ internal sealed class AutoplayReflexes
         AimError = new Vector2(MathF.Cos(angle), 0.5f * MathF.Sin(angle)) * random.Range(MinAimError, MaxAimError);
     }
 
-    private static bool MuchNearer(Vector3 eye, KitNpcAi other, KitNpcAi fought) =>
+    private static bool MuchNearer(Vector3 eye, ILevelEnemy other, ILevelEnemy fought) =>
         Vector3.Distance(eye, other.Transform.Position) < 0.6f * Vector3.Distance(eye, fought.Transform.Position);
 }

@@ -444,9 +444,9 @@ public sealed class GameController : Component
     {
         if (isIconOnMapCreated || level is null)
             return;
-        foreach (var enemy in level.levelEnemies)
+        foreach (var enemy in level.roster)
         {
-            if (enemy is not null && !enemy.IsDestroyed)
+            if (!enemy.SceneObject.IsDestroyed)
                 enemy.SceneObject.SendMessage(KitMapItem.CreateIconMessage);
         }
         isIconOnMapCreated = true;

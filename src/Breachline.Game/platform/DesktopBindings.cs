@@ -33,7 +33,7 @@ public sealed class DesktopBindings : Component
     /// <summary>The mouse is a finger from the start.</summary>
     public bool touchPlay;
 
-    /// <summary>Development keys act (A alerts every enemy of the mission).</summary>
+    /// <summary>Development keys act (A alerts every enemy of the mission, soldiers and gunmen).</summary>
     public bool devKeys;
 
     // --- run-time state -------------------------------------------------------
@@ -187,9 +187,23 @@ public sealed class DesktopBindings : Component
     {
         if (game?.level is not { } level || game.mainPlayer is not { } player)
             return;
-        foreach (var enemy in level.levelEnemies)
-            enemy?.Alert(player.Position);
-        Log.Info($"dev: {level.levelEnemies.Count} enemies alerted");
+        var alerted = 0;
+        foreach (var enemy in level.roster)
+        {
+            switch (enemy)
+            {
+                case SoldierEnemy { Ai: { } soldier }:
+                    soldier.Alert(player.Position);
+                    alerted++;
+                    break;
+                // A gunman wakes as his range trigger would wake him; the dead stay down.
+                case IGunman { IsDead: false } gunman:
+                    gunman.sawPlayerInRange(player.SceneObject);
+                    alerted++;
+                    break;
+            }
+        }
+        Log.Info($"dev: {alerted} enemies alerted");
     }
 
     private bool FingerCameDown()

@@ -119,13 +119,24 @@ public class DesktopBindingsTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void A_alerts_every_enemy_only_in_a_development_run_and_always_strafes(bool dev)
+    public void A_alerts_every_enemy_and_wakes_every_living_gunman_only_in_a_development_run_and_always_strafes(bool dev)
     {
         var run = Playing(dev: dev);
+        var level = run.Game.level!;
+        var scene = run.Engine.ActiveScene;
+        var standing = GunmanBuilder.Build<EnemyStationary>(scene, "Standing gunman", run.Player.Transform.Position + new Vector3(0f, 0f, 15f), 180f, level.Transform);
+        var fallen = GunmanBuilder.Build<EnemyStationary>(scene, "Fallen gunman", run.Player.Transform.Position + new Vector3(3f, 0f, 15f), 180f, level.Transform);
+        level.roster.AddRange([standing, fallen]);
+        fallen.takeHit(fallen.HP, fallen.colliders[0].SceneObject, Vector3.UnitZ);
+
         Hold(run, Key.A, 3);
         Assert.True(run.Input.leftHold);
-        Assert.Equal(dev, run.Game.level!.levelEnemies.All(e => e.IsAlerted));
-        Assert.Equal(dev, run.Lines.Any(l => l.Message.Contains("enemies alerted")));
+        Assert.All(level.roster.OfType<SoldierEnemy>(), s => Assert.Equal(dev, s.Ai!.IsAlerted));
+        Assert.Equal(dev, standing.target == run.Player.SceneObject);
+        Assert.Null(fallen.target);
+        // Every enemy but the fallen one, soldiers and gunmen alike.
+        string[] alerted = dev ? [$"dev: {level.roster.Count - 1} enemies alerted"] : [];
+        Assert.Equal(alerted, run.Lines.Where(l => l.Message.Contains("enemies alerted")).Select(l => l.Message));
     }
 
     [Fact]

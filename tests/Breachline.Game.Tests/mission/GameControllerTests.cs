@@ -3,6 +3,7 @@ using Breachline.Engine;
 using Breachline.Game;
 using Breachline.Kit;
 using Breachline.Sdk;
+using Breachline.Game.Tests.enemies.scripted;
 
 namespace Breachline.Game.Tests.mission;
 
@@ -180,13 +181,17 @@ public class GameControllerTests
     }
 
     [Fact]
-    public void Opening_the_map_twice_makes_the_icons_once()
+    public void Opening_the_map_twice_makes_the_icons_once_for_every_enemy_soldiers_and_gunmen_alike()
     {
         var f = MissionFixture.Start(1);
         f.StartPlay();
+        var gunman = GunmanRig.Place<EnemyStationary>(f);
+        gunman.SceneObject.AddComponent<KitMapItem>();
+        f.Level.roster.Add(gunman);
         f.Ui.OnClickMap(0);
         f.Step();
-        var items = f.Level.levelEnemies.Select(e => e.GetComponent<KitMapItem>()!).ToList();
+        var items = f.Level.roster.Select(e => e.SceneObject.GetComponent<KitMapItem>()!).ToList();
+        Assert.Equal(4, items.Count);
         Assert.All(items, i => Assert.True(i.HasIcon));
         var icons = items.Select(i => i.Icon).ToList();
         f.Ui.OnClickMapCross();
@@ -205,7 +210,7 @@ public class GameControllerTests
         f.Step();
         Assert.True(f.Game.noMap!.ActiveSelf);
         Assert.False(f.Game.isIconOnMapCreated);
-        Assert.All(f.Level.levelEnemies, e => Assert.False(e.GetComponent<KitMapItem>()!.HasIcon));
+        Assert.All(f.Level.roster, e => Assert.False(e.SceneObject.GetComponent<KitMapItem>()!.HasIcon));
         f.Ui.OnClickMapCross();
         Assert.False(f.Game.noMap.ActiveSelf);
     }

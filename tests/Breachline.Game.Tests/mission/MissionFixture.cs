@@ -8,8 +8,8 @@ namespace Breachline.Game.Tests.mission;
 /// <summary>
 /// A small gameplay scene: a floor, the kit player with the store's guns, the game's own
 /// screens connected as the scene connects them, the controllers, and a few levels with
-/// soldiers standing far off in a line. Just enough of "new" to run the mission rules on a
-/// fixed clock.
+/// soldiers standing far off in a line, on their level's roster as the scene puts them.
+/// Just enough of "new" to run the mission rules on a fixed clock.
 /// </summary>
 internal sealed class MissionFixture : IFixedStepRig
 {
@@ -95,7 +95,9 @@ internal sealed class MissionFixture : IFixedStepRig
             for (var i = 0; i < soldiersPerLevel; i++)
             {
                 // Far off and facing away: they stand still and never see the player.
-                level.levelEnemies.Add(KitNpcBuilder.Build(scene, $"Soldier {n + 1}.{i}", new Vector3(-10 + i * 10f, 0, 30), 0f, SoldierKind.Defaults, levelObject.Transform));
+                var soldier = KitNpcBuilder.Build(scene, $"Soldier {n + 1}.{i}", new Vector3(-10 + i * 10f, 0, 30), 0f, SoldierKind.Defaults, levelObject.Transform);
+                level.roster.Add(soldier.SceneObject.AddComponent<SoldierEnemy>());
+                level.levelEnemies.Add(soldier);
             }
             levels.Add(levelObject);
             Levels.Add(level);
