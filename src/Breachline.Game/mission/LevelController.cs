@@ -74,9 +74,12 @@ public sealed class LevelController : Component
 
     // --- public operations ----------------------------------------------------
 
-    /// <summary>An enemy of this level died: count it, finish the mission on the last one, let it cry out.</summary>
+    /// <summary>An enemy of this level died: take it off the map, count it, finish the mission on the last one, let it cry out.</summary>
     public void EnemyKilled(Transform enemy)
     {
+        // The fallen leave the map, whatever kind they were, so no dot leads to a body.
+        if (enemy.SceneObject.GetComponent<KitMapItem>() is { } dot)
+            Destroy(dot);
         enemiesKilled++;
         currentWaveEnemiesKilled++;
         if (currentWaveEnemiesKilled >= currentPointPlayers)

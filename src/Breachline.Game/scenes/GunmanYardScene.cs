@@ -14,12 +14,12 @@ public static class GunmanYardScene
 {
     public const string Name = "GunmanYard";
 
-    public static readonly Vector3 PlayerStart = new(0f, 0.1f, -2f);
+    public static readonly Vector3 PlayerStart = new(0f, 0.1f, -4f);
 
     /// <summary>The row's states, left to right as the player sees them.</summary>
     public static readonly string[] States = ["unaware", "aiming", "firing", "strafing right", "strafing left", "running", "crouched", "blinded", "shot", "blown up"];
 
-    private const float Spacing = 2.2f;
+    private const float Spacing = 1.7f;
 
     // Once the yard is awake: a gunman told of the player while still being built would wake up unaware.
     private static void Wake(this EnemyBase gunman, LevelController clock, KitPlayer player) =>

@@ -20,7 +20,7 @@ public class GunmanYardTests
         gunmen[2].Fired += (_, _) => shots++;
         string[][] expected =
         [
-            ["IdleUnAware"], ["Aiming"], ["Aiming", "Shot"], ["StrafeRight", "StrafeLeft"], ["StrafeRight", "StrafeLeft"],
+            ["IdleUnAware"], ["Aiming"], ["Aiming"], ["StrafeRight", "StrafeLeft"], ["StrafeRight", "StrafeLeft"],
             ["Running", "Aiming"], ["Crouched"], ["Blinded"], ["DeadByBullet"], ["DeadByGrenade2"],
         ];
         Assert.Equal(GunmanYardScene.States.Length, gunmen.Count);

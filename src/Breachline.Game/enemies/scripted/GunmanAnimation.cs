@@ -5,7 +5,8 @@ namespace Breachline.Game;
 /// <summary>
 /// The animation controller a gunman plays, on the rig's stock poses: idle until he is told
 /// of the player, then aiming, with a kick for each shot; walking sideways, running and
-/// crouching as his pattern asks; reeling when flashed; and three ways to die.
+/// crouching as his pattern asks; reeling when flashed; and three ways to die. The body
+/// layer carries the legs and the whole body's states; the arms layer over it the rifle.
 /// </summary>
 public static class GunmanAnimation
 {
@@ -21,6 +22,23 @@ public static class GunmanAnimation
     public const string Run = "Run";
     public const string Crouch = "crouch";
 
+    /// <summary>The layer that raises the rifle and kicks with each shot, over the body's own pose.</summary>
+    public const int ArmsLayer = 1;
+
+    /// <summary>The event a death state raises as it starts.</summary>
+    public const string Down = "down";
+
+    /// <summary>Play the gunman's controller on an animator: the arms stop holding the rifle up once he is down.</summary>
+    public static void Attach(Animator animator)
+    {
+        animator.Controller = CreateController();
+        animator.AnimationEvent += e =>
+        {
+            if (e == Down)
+                animator.SetLayerWeight(ArmsLayer, 0f);
+        };
+    }
+
     public static AnimatorControllerAsset CreateController()
     {
         var c = new AnimatorControllerAsset("gunman");
@@ -31,22 +49,22 @@ public static class GunmanAnimation
 
         var body = c.AddLayer("Body");
         body.AddState(IdleUnAware, 2f, loop: true, pose: "idle");
-        body.AddState("Aiming", 1f, loop: true, pose: "aim");
-        body.AddState("Shot", 0.15f, loop: false, pose: "fire");
+        body.AddState("Aiming", 1f, loop: true, pose: "idle");
         body.AddState("StrafeRight", 1f, loop: true, pose: "walk");
         body.AddState("StrafeLeft", 1f, loop: true, pose: "walk");
         body.AddState("Running", 1f, loop: true, pose: "run");
         body.AddState("Crouched", 1f, loop: true, pose: "crouch");
-        body.AddState("Blinded", 1f, loop: true, pose: "hit");
-        body.AddState("DeadByBullet", 1.1f, loop: false, pose: "death_backward");
-        body.AddState("DeadByGrenade1", 1.1f, loop: false, pose: "death_backward");
-        body.AddState("DeadByGrenade2", 1.1f, loop: false, pose: "death_forward");
+        body.AddState("Blinded", 1f, loop: true, pose: MissionPoses.Flashed);
+        // Each death tells the arms to let go of the rifle as it starts.
+        body.AddState("DeadByBullet", 1.1f, loop: false, pose: "death_backward").AddEvent(Down, 0f);
+        body.AddState("DeadByGrenade1", 1.1f, loop: false, pose: "death_backward").AddEvent(Down, 0f);
+        body.AddState("DeadByGrenade2", 1.1f, loop: false, pose: "death_forward").AddEvent(Down, 0f);
 
         // Deaths win over everything, and nothing leads out of them.
         body.AddAnyStateTransition("DeadByBullet", 0.1f).When(DieByBullet, ConditionMode.Trigger);
         body.AddAnyStateTransition("DeadByGrenade1", 0.1f).When(DieByGrenade1, ConditionMode.Trigger);
         body.AddAnyStateTransition("DeadByGrenade2", 0.1f).When(DieByGrenade2, ConditionMode.Trigger);
-        foreach (var living in new[] { IdleUnAware, "Aiming", "Shot", "StrafeRight", "StrafeLeft", "Running", "Crouched" })
+        foreach (var living in new[] { IdleUnAware, "Aiming", "StrafeRight", "StrafeLeft", "Running", "Crouched" })
             body.AddTransition(living, "Blinded", 0.1f).When(Flashed, ConditionMode.Trigger);
         body.AddTransition("Blinded", "Aiming", 0.25f).When(AimPlayer, ConditionMode.True);
         body.AddTransition(IdleUnAware, "Aiming", 0.25f).When(AimPlayer, ConditionMode.True);
@@ -60,8 +78,18 @@ public static class GunmanAnimation
             body.AddTransition("Aiming", state, 0.2f).When(flag, ConditionMode.True);
             body.AddTransition(state, "Aiming", 0.2f).When(flag, ConditionMode.False);
         }
-        body.AddTransition("Aiming", "Shot", 0.05f).When(Fire, ConditionMode.Trigger);
-        body.AddTransition("Shot", "Aiming", 0.1f).WithExitTime(1f);
+
+        // The arms shoulder the rifle whenever he aims at the player, walking sideways and
+        // crouched included; they leave it to the body while he runs, reels or lies dead.
+        var arms = c.AddLayer("Arms", 1f, BodyMask.UpperBody);
+        arms.AddState("Free", 1f, loop: true);
+        arms.AddState("Shouldered", 1f, loop: true, pose: "aim");
+        arms.AddState("Kick", 0.15f, loop: false, pose: "fire");
+        arms.AddTransition("Free", "Shouldered", 0.2f).When(AimPlayer, ConditionMode.True).When(Run, ConditionMode.False);
+        arms.AddTransition("Shouldered", "Free", 0.2f).When(AimPlayer, ConditionMode.False);
+        arms.AddTransition("Shouldered", "Free", 0.2f).When(Run, ConditionMode.True);
+        arms.AddTransition("Shouldered", "Kick", 0.03f).When(Fire, ConditionMode.Trigger);
+        arms.AddTransition("Kick", "Shouldered", 0.1f).WithExitTime(1f);
         return c;
     }
 }

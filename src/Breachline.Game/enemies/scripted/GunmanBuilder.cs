@@ -27,7 +27,7 @@ public static class GunmanBuilder
         body.SetActive(false);
         body.Layer = Layers.Characters;
         body.Transform.SetPositionAndRotation(position, Mathx.Euler(0f, yaw, 0f));
-        body.AddComponent<Animator>().Controller = GunmanAnimation.CreateController();
+        GunmanAnimation.Attach(body.AddComponent<Animator>());
         var rig = RigBuilder.Build(body, KitNpcSettings.EnemyStyle(), poses);
         body.AddComponent<EnemyBulletRelay>();
 

@@ -49,7 +49,7 @@ public class EnemyBaseTests
             for (var i = 0; i < f.Steps.FramesIn(1.1f); i++)
             {
                 f.Step();
-                kicked |= animator.GetCurrentState(0).Name == "Shot";
+                kicked |= animator.GetCurrentState(GunmanAnimation.ArmsLayer).Name == "Kick";
             }
             Assert.Equal(health, f.Player.hitPoints);
             Assert.False(enemy.Flash().ActiveSelf);
@@ -61,7 +61,7 @@ public class EnemyBaseTests
         f.StepUntilWithin(() => f.Player.hitPoints < health, 1.1f, "the first shot");
         Assert.Equal(health - 5f, f.Player.hitPoints);
         Assert.True(enemy.Flash().ActiveSelf);
-        Assert.Equal("Shot", animator.GetCurrentState(0).Name);
+        Assert.Equal("Kick", animator.GetCurrentState(GunmanAnimation.ArmsLayer).Name);
         f.StepSeconds(0.12f);
         Assert.False(enemy.Flash().ActiveSelf);
         f.StepSeconds(1f);
