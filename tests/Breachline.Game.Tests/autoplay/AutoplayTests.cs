@@ -104,17 +104,17 @@ public class AutoplayTests
         var steps = new FixedStep(engine, Frame);
         steps.Until(() => GameController.instance is { Mode: MissionMode.Playing }, 60 * 20, "the mission to start");
         var game = GameController.instance!;
-        foreach (var soldier in game.level!.levelEnemies)
-            soldier.SceneObject.SetActive(false);
+        foreach (var gunman in game.level!.roster)
+            gunman.SceneObject.SetActive(false);
         steps.Seconds(1f);
         steps.Until(() => game.Mode == MissionMode.Playing, 60 * 5, "the bot to be off the map");
 
-        // One soldier steps out right in front of the bot.
-        var enemy = game.level.levelEnemies[0];
-        enemy.SceneObject.SetActive(true);
+        // One gunman steps out right in front of the bot.
+        var enemy = game.level.roster[0];
         var eye = game._fpsPlayer!.cameraTransform!;
         var ahead = Vector3.Normalize(new Vector3(eye.Forward.X, 0f, eye.Forward.Z));
-        Assert.True(enemy.GetComponent<NavAgent>()!.Warp(game._fpsPlayer.Transform.Position + ahead * 8f));
+        enemy.Transform.Position = game._fpsPlayer.Transform.Position + ahead * 8f;
+        enemy.SceneObject.SetActive(true);
         var gun = game.playerWeapons!.Current!;
         var before = gun.ShotsFired;
         var shownAt = engine.Time.GameTime;
