@@ -5,6 +5,7 @@ var benchmarks = new (string Name, Action Run)[]
 {
     ("animation", AnimationBenchmark.Run),
     ("engine", EngineStepBenchmark.Run),
+    ("gunmen", GunmanBenchmark.Run),
     ("kitnpc", KitNpcBenchmark.Run),
     ("mission", MissionBenchmark.Run),
     ("navigation", NavigationBenchmark.Run),

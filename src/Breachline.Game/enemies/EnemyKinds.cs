@@ -10,5 +10,9 @@ public static class EnemyKinds
         StraferKind.Kind,
         RunnerKind.Kind,
         HiderKind.Kind,
+        MovingKind.Kind,
+        FixedKind.Kind,
+        RunningKind.Kind,
+        TakePositionKind.Kind,
     }.ToDictionary(k => k.Name);
 }

@@ -444,9 +444,10 @@ public sealed class GameController : Component
     {
         if (isIconOnMapCreated || level is null)
             return;
+        // The dead are off the map already and stay off it.
         foreach (var enemy in level.roster)
         {
-            if (!enemy.SceneObject.IsDestroyed)
+            if (!enemy.SceneObject.IsDestroyed && !enemy.IsDead)
                 enemy.SceneObject.SendMessage(KitMapItem.CreateIconMessage);
         }
         isIconOnMapCreated = true;
@@ -456,7 +457,8 @@ public sealed class GameController : Component
 
     /// <summary>
     /// A player's bullet struck a gunman's part: it wakes the level unless its gunmen wake
-    /// group by group, counts a head shot on the head, and hurts the gunman it belongs to.
+    /// group by group, counts a head shot on the head, and hurts the gunman it belongs to,
+    /// of either form (<see cref="EnemyBase"/> or <see cref="EnemyController"/>).
     /// </summary>
     public void hitEnemy(int damage, SceneObject enemyObj, System.Numerics.Vector3 direction)
     {
@@ -467,7 +469,7 @@ public sealed class GameController : Component
         }
         if (enemyObj.CompareTag("EnemyHead"))
             AddHeadShot();
-        enemyObj.GetComponentInParent<EnemyBase>()?.takeHit(damage, enemyObj, direction);
+        enemyObj.GetComponentInParent<IGunman>()?.takeHit(damage, enemyObj, direction);
     }
 
     public void takePlayerDamage(int damageVal)

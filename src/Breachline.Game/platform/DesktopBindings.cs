@@ -198,7 +198,7 @@ public sealed class DesktopBindings : Component
                     break;
                 // A gunman wakes as his range trigger would wake him; the dead stay down.
                 case IGunman { IsDead: false } gunman:
-                    gunman.sawPlayerInRange(player.SceneObject);
+                    gunman.Wake(player.SceneObject);
                     alerted++;
                     break;
             }

@@ -100,62 +100,29 @@ public static class KitNpcBuilder
 
     private enum ZoneKind { Head, Torso, Limb }
 
-    /// <summary>
-    /// The hit zone of each part: shape, centre and size in the joint's frame at scale 1, its
-    /// kind and its weight once limp. Sized to the drawn limbs but kept clear of the limbs they
-    /// are not jointed to, so a fresh ragdoll does not start by shoving itself apart.
-    /// </summary>
-    private static (PrimitiveShape Shape, Vector3 Centre, Vector3 Size, ZoneKind Kind, float Mass)? ZoneOf(BodyPart part) => part switch
+    private static ZoneKind KindOf(BodyPart part) => part switch
     {
-        BodyPart.Head => (PrimitiveShape.Sphere, new Vector3(0f, 0.11f, 0f), new Vector3(0.26f), ZoneKind.Head, 4f),
-        BodyPart.Chest => (PrimitiveShape.Box, new Vector3(0f, 0.13f, 0f), new Vector3(0.38f, 0.28f, 0.22f), ZoneKind.Torso, 10f),
-        BodyPart.Spine => (PrimitiveShape.Box, new Vector3(0f, 0.09f, 0f), new Vector3(0.26f, 0.2f, 0.19f), ZoneKind.Torso, 8f),
-        BodyPart.Hips => (PrimitiveShape.Box, Vector3.Zero, new Vector3(0.28f, 0.18f, 0.2f), ZoneKind.Torso, 10f),
-        BodyPart.LeftUpperArm or BodyPart.RightUpperArm => (PrimitiveShape.Capsule, new Vector3(0f, -0.14f, 0f), new Vector3(0.11f, 0.28f, 0.11f), ZoneKind.Limb, 2f),
-        BodyPart.LeftLowerArm or BodyPart.RightLowerArm => (PrimitiveShape.Capsule, new Vector3(0f, -0.13f, 0f), new Vector3(0.09f, 0.26f, 0.09f), ZoneKind.Limb, 1.5f),
-        BodyPart.LeftUpperLeg or BodyPart.RightUpperLeg => (PrimitiveShape.Capsule, new Vector3(0f, -0.225f, 0f), new Vector3(0.14f, 0.45f, 0.14f), ZoneKind.Limb, 7f),
-        BodyPart.LeftLowerLeg or BodyPart.RightLowerLeg => (PrimitiveShape.Capsule, new Vector3(0f, -0.24f, 0f), new Vector3(0.11f, 0.48f, 0.11f), ZoneKind.Limb, 4f),
-        _ => null,
+        BodyPart.Head => ZoneKind.Head,
+        BodyPart.Chest or BodyPart.Spine or BodyPart.Hips => ZoneKind.Torso,
+        _ => ZoneKind.Limb,
     };
 
+    /// <summary>A hit zone on each limb of the kit's ragdoll, shaped, placed and weighed as its part.</summary>
     private static void AddZones(HumanoidRig rig, int layer, float scale, KitNpcSettings settings)
     {
         var engine = rig.Engine;
-        for (var i = 0; i < HumanoidSkeleton.PartCount; i++)
+        foreach (var part in KitRagdoll.Parts)
         {
-            var part = (BodyPart)i;
-            if (ZoneOf(part) is not { } z)
-                continue;
-            var joint = rig.GetLimb(part);
-            var obj = engine.CreateObject(part + " hit zone", joint);
+            var joint = rig.GetLimb(part.Part);
+            var obj = engine.CreateObject(part.Part + " hit zone", joint);
             obj.Layer = layer;
-            var centre = z.Centre * scale;
-            var size = z.Size * scale;
-            switch (z.Shape)
-            {
-                case PrimitiveShape.Sphere:
-                    var sphere = obj.AddComponent<SphereCollider>();
-                    sphere.Centre = centre;
-                    sphere.Radius = size.X * 0.5f;
-                    break;
-                case PrimitiveShape.Capsule:
-                    var capsule = obj.AddComponent<CapsuleCollider>();
-                    capsule.Centre = centre;
-                    capsule.Radius = size.X * 0.5f;
-                    capsule.Height = size.Y;
-                    break;
-                default:
-                    var box = obj.AddComponent<BoxCollider>();
-                    box.Centre = centre;
-                    box.Size = size;
-                    break;
-            }
-            obj.GetComponent<Collider>()!.Enabled = false;
+            KitRagdoll.AddCollider(obj, part, scale).Enabled = false;
+            var kind = KindOf(part.Part);
             var zone = obj.AddComponent<KitHitZone>();
             zone.limb = joint;
-            zone.ragdollMass = z.Mass * scale * scale * scale;
-            zone.isHeadShot = z.Kind == ZoneKind.Head;
-            zone.damageMultiplier = z.Kind switch
+            zone.ragdollMass = part.Mass * scale * scale * scale;
+            zone.isHeadShot = kind == ZoneKind.Head;
+            zone.damageMultiplier = kind switch
             {
                 ZoneKind.Head => settings.headMultiplier,
                 ZoneKind.Torso => settings.torsoMultiplier,

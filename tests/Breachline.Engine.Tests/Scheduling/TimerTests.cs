@@ -102,4 +102,53 @@ public class TimerTests
         Assert.Equal(Time.MaxFrame, engine.Time.DeltaTime, 5);
         Assert.Equal(Time.MaxFrame, engine.Time.GameTime, 5);
     }
+
+    private sealed class Relay : Component
+    {
+        public int Ticks;
+        public int Tocks;
+        public readonly Action Tick;
+        public readonly Action Tock;
+
+        public Relay()
+        {
+            Tick = OnTick;
+            Tock = OnTock;
+        }
+
+        // Each run schedules the next, as a firing chain does, and cancels a timer it never lets run
+        // (a cancelled timer is reused once its due time has brought it out of the queue).
+        private void OnTick()
+        {
+            Ticks++;
+            Invoke(Tock, 0.5f);
+            CancelInvoke(Tock);
+            Invoke(Tick, 0.05f);
+        }
+
+        private void OnTock() => Tocks++;
+    }
+
+    [Fact]
+    public void A_chain_that_keeps_scheduling_and_cancelling_allocates_nothing_once_warm_and_a_spent_timer_never_fires_for_its_old_owner()
+    {
+        var engine = TestEngine.Create();
+        var a = engine.CreateObject("a").AddComponent<Relay>();
+        var b = engine.CreateObject("b").AddComponent<Relay>();
+        a.Invoke(a.Tick, 0f);
+        b.Invoke(b.Tick, 0.01f);
+        engine.StepFrames(100);
+        var allocated = Allocations.InSteadyState(() => engine.StepFrames(1));
+        Assert.Equal(0, allocated);
+        Assert.True(a.Ticks > 50 && b.Ticks > 50);
+        Assert.Equal(0, a.Tocks + b.Tocks);
+
+        // A's timers, reused for B's, run B's methods only: A stopped means A stays still.
+        a.CancelInvoke();
+        var ticks = a.Ticks;
+        engine.StepFrames(50);
+        Assert.Equal(ticks, a.Ticks);
+        Assert.True(b.Ticks > ticks);
+        Assert.Equal(0, a.Tocks + b.Tocks);
+    }
 }

@@ -119,7 +119,7 @@ public class MissionCatalogTests
     /// <summary>Mission 1's one enemy entry, with one field added or changed; the whole error line it must give.</summary>
     public static TheoryData<string, string> BadEnemies => new()
     {
-        { "{ \"kind\": \"robot\", \"position\": [5, 0, 5] }", "missions[0].enemies[0].kind: \"robot\" is not one of soldier, stationary, strafer, runner, hider" },
+        { "{ \"kind\": \"robot\", \"position\": [5, 0, 5] }", "missions[0].enemies[0].kind: \"robot\" is not one of soldier, stationary, strafer, runner, hider, moving, fixed, running, takePosition" },
         { "{ \"position\": [5, 0, 5] }", "missions[0].enemies[0]: missing \"kind\"" },
         { "{ \"kind\": 3, \"position\": [5, 0, 5] }", "missions[0].enemies[0].kind: expected a non-empty text" },
         { "[5, 0, 5]", "missions[0].enemies[0]: expected an object" },

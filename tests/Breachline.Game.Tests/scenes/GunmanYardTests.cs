@@ -21,7 +21,7 @@ public class GunmanYardTests
         string[][] expected =
         [
             ["IdleUnAware"], ["Aiming"], ["Aiming"], ["StrafeRight", "StrafeLeft"], ["StrafeRight", "StrafeLeft"],
-            ["Running", "Aiming"], ["Crouched"], ["Blinded"], ["DeadByBullet"], ["DeadByGrenade2"],
+            ["Running", "Settling", "Aiming"], ["Crouched"], ["Blinded"], ["DeadByBullet"], ["DeadByGrenade2"],
         ];
         Assert.Equal(GunmanYardScene.States.Length, gunmen.Count);
         for (var frame = 0; frame < 240; frame++)

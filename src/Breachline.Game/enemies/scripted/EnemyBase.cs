@@ -44,16 +44,22 @@ public sealed class EnemyBase : Component, IGunman
 
     private float flashDuration;
 
-    private const float ShotRange = 100f;
-    private const float RagdollImpulse = 5f;
-    private PhysicsWorld? physics;
     private Transform? head;
+    private readonly Action flashEnemyCall;
+    private readonly Action removeFlashCall;
+
+    public EnemyBase()
+    {
+        // Made once: a method group handed to a timer would be a new delegate at every call.
+        flashEnemyCall = flashEnemy;
+        removeFlashCall = removeFlash;
+    }
 
     public event Action<ILevelEnemy, bool>? Fired;
 
     public bool IsDead => isDead;
 
-    public Vector3 EyePoint => (head ??= GetComponent<HumanoidRig>()?.GetLimb(BodyPart.Head))?.Position ?? Transform.Position + Vector3.UnitY * 1.6f;
+    public Vector3 EyePoint => Gunman.EyePoint(this, ref head);
 
     // --- life cycle -----------------------------------------------------------
 
@@ -80,25 +86,17 @@ public sealed class EnemyBase : Component, IGunman
         Kind?.activateEnemy();
     }
 
+    public void Wake(SceneObject player) => sawPlayerInRange(player);
+
     public void fireAtPlayer()
     {
         if (target is null)
             return;
-        var origin = isAboveGround ? centerPoint?.Transform.Position : bulletPoint?.Transform.Position;
-        physics ??= Engine.GetSystem<PhysicsWorld>();
-        if (origin is not { } from || physics is null)
+        var origin = isAboveGround ? centerPoint : bulletPoint;
+        if (origin is null || Gunman.HitScan(this, origin.Transform.Position, enemyShootLayerMask) is not { } struck || !Gunman.IsPlayer(struck))
             return;
-        if (!physics.Raycast(from, Transform.Forward, out var hit, ShotRange, enemyShootLayerMask))
-            return;
-        var struck = hit.Collider.SceneObject;
-        if (!struck.CompareTag("Player"))
-            return;
-        struck.GetComponentInParent<KitPlayer>()?.ApplyDamage(fireStrength, null, false);
-        if (Engine.GetSystem<AudioSystem>() is { } audio)
-            audio.PlayClipAtPoint(fireSound, target.Transform.Position);
-        if (bulletPoint is { Transform.ChildCount: > 0 })
-            bulletPoint.Transform.GetChild(0).SceneObject.SetActive(true);
-        animator?.SetTrigger(GunmanAnimation.Fire);
+        Gunman.Hurt(struck, fireStrength);
+        Gunman.ShowShot(this, fireSound, target, bulletPoint, animator);
         Fired?.Invoke(this, true);
     }
 
@@ -125,9 +123,9 @@ public sealed class EnemyBase : Component, IGunman
         isFlashed = true;
         Kind?.flashedEnemy();
         flashDuration = FlashSeconds(Vector3.Distance(Transform.Position, flashPos), Globals.currentLevelNumber);
-        Invoke(flashEnemy, Random.Range(0f, 0.5f));
+        Invoke(flashEnemyCall, Random.Range(0f, 0.5f));
         // Counted from the hit, so the blind spell ends at the same time whenever it took hold.
-        Invoke(removeFlash, flashDuration);
+        Invoke(removeFlashCall, flashDuration);
     }
 
     // --- rules ------------------------------------------------------------------
@@ -172,28 +170,11 @@ public sealed class EnemyBase : Component, IGunman
         CancelInvoke();
         StopAllRoutines();
         if (hasRagdoll)
-            GoLimp(hitOnObj, direction);
+            Gunman.GoLimp(this, animator, hitOnObj, direction);
         else
             animator?.SetTrigger(GunmanAnimation.DieByBullet);
         levelController?.EnemyKilled(Transform);
         disableColliders();
-    }
-
-    private void GoLimp(SceneObject hitOnObj, Vector3 direction)
-    {
-        if (animator is not null)
-            animator.Enabled = false;
-        // The rig would otherwise keep holding the last pose against the fall.
-        if (GetComponent<HumanoidRig>() is { } rig)
-            rig.Enabled = false;
-        var bodies = new List<RigidBody>();
-        SceneObject.GetComponentsInChildren(bodies, includeInactive: true);
-        foreach (var body in bodies)
-            body.IsKinematic = false;
-        if (hitOnObj.GetComponent<RigidBody>() is { } struck)
-            struck.AddForce(direction * RagdollImpulse, ForceMode.Impulse);
-        else
-            Log.Error($"gunman '{Name}' fell with no rigid body on '{hitOnObj.Name}' to take the bullet's push");
     }
 
     private void decreadeHPByGrenade(int val)
@@ -233,14 +214,7 @@ public sealed class EnemyBase : Component, IGunman
         Kind?.recoverFromFlash();
     }
 
-    private void disableColliders()
-    {
-        foreach (var c in colliders)
-        {
-            if (c is not null)
-                c.Enabled = false;
-        }
-    }
+    private void disableColliders() => Gunman.DisableColliders(colliders);
 
     private void giveRandomRotation()
     {

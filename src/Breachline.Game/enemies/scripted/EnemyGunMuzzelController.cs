@@ -6,11 +6,14 @@ namespace Breachline.Game;
 public sealed class EnemyGunMuzzelController : Component
 {
     private const float ShownFor = 0.1f;
+    private readonly Action disableObjCall;
+
+    public EnemyGunMuzzelController() => disableObjCall = disableObj;
 
     protected override void OnEnable()
     {
         CancelInvoke();
-        Invoke(disableObj, ShownFor);
+        Invoke(disableObjCall, ShownFor);
     }
 
     public void disableObj() => SceneObject.SetActive(false);

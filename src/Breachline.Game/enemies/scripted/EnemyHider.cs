@@ -12,6 +12,14 @@ public sealed class EnemyHider : EnemyPattern
     public float fireTimeMax;
 
     private const float FirstShotDelay = 1f;
+    private readonly Action hideBehindCall;
+    private readonly Action comeOutAndFireCall;
+
+    public EnemyHider()
+    {
+        hideBehindCall = hideBehind;
+        comeOutAndFireCall = comeOutAndFire;
+    }
 
     // Takes its body at activation instead.
     protected override void OnEnable() { }
@@ -27,13 +35,13 @@ public sealed class EnemyHider : EnemyPattern
     {
         CancelInvoke();
         enemyBase?.animator?.SetBool(GunmanAnimation.Crouch, true);
-        Invoke(comeOutAndFire, Random.Range(hideTimeMin, hideTimeMax));
+        Invoke(comeOutAndFireCall, Random.Range(hideTimeMin, hideTimeMax));
     }
 
     public void comeOutAndFire()
     {
         enemyBase?.animator?.SetBool(GunmanAnimation.Crouch, false);
-        Invoke(Fire, FirstShotDelay);
-        Invoke(hideBehind, Random.Range(fireTimeMin, fireTimeMax));
+        Invoke(FireCall, FirstShotDelay);
+        Invoke(hideBehindCall, Random.Range(fireTimeMin, fireTimeMax));
     }
 }

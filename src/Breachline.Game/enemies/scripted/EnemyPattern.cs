@@ -11,8 +11,10 @@ public abstract class EnemyPattern : Component
     protected bool canLookAtPlayer;
     public EnemyBase? enemyBase;
 
-    /// <summary>Each frame the gunman covers this share of the angle left to its target, times the frame time.</summary>
-    private const float TurnRate = 10f;
+    /// <summary><see cref="Fire"/> as one delegate, made once: a method group handed to a timer would be a new one at every call.</summary>
+    protected readonly Action FireCall;
+
+    protected EnemyPattern() => FireCall = Fire;
 
     /// <summary>Whether the gunman turns toward its target this frame.</summary>
     public bool CanLookAtPlayer => canLookAtPlayer;
@@ -21,13 +23,8 @@ public abstract class EnemyPattern : Component
 
     protected override void Update()
     {
-        if (!canLookAtPlayer || enemyBase?.target is not { } target)
-            return;
-        var d = target.Transform.Position - Transform.Position;
-        if (!enemyBase.isAboveGround)
-            d.Y = 0f;
-        var wanted = Mathx.LookRotation(d);
-        Transform.Rotation = System.Numerics.Quaternion.Slerp(Transform.Rotation, wanted, Math.Min(Time.DeltaTime * TurnRate, 1f));
+        if (canLookAtPlayer && enemyBase?.target is { } target)
+            Gunman.Face(Transform, target.Transform, enemyBase.isAboveGround, Time.DeltaTime);
     }
 
     public abstract void activateEnemy();
@@ -50,13 +47,13 @@ public abstract class EnemyPattern : Component
     public virtual void recoverFromFlash()
     {
         canLookAtPlayer = true;
-        Invoke(Fire, FireSpeed);
+        Invoke(FireCall, FireSpeed);
     }
 
     public void Fire()
     {
         enemyBase?.fireAtPlayer();
-        Invoke(Fire, FireSpeed);
+        Invoke(FireCall, FireSpeed);
     }
 
     protected float FireSpeed => enemyBase?.fireSpeed ?? 1f;

@@ -17,6 +17,9 @@ public sealed class EnemyRunner : EnemyPattern
     public float stayTimeMax;
     public bool stopAtLast;
 
+    private double stayUntil;
+    private Wait? stayOver;
+
     private const float RunSpeed = 4f;
     private const float ArrivalDistance = 0.1f;
 
@@ -45,34 +48,47 @@ public sealed class EnemyRunner : EnemyPattern
         StopAllRoutines();
     }
 
+    /// <summary>
+    /// Wait, run to the next point, and stay there firing for a new wait, over and over: each
+    /// stay is the wait of the next round. One routine runs the whole round, waiting on one
+    /// kept condition, so a runner's stays cost no allocation.
+    /// </summary>
     private IEnumerator runAtPoint(float startWait)
     {
-        yield return Wait.Seconds(startWait);
-        CancelInvoke();
-        currentPointIndex++;
-        canLookAtPlayer = false;
-        if (currentPointIndex >= moveToPoints.Length)
+        var wait = startWait;
+        while (true)
         {
-            currentPointIndex = 0;
-            if (stopAtLast)
+            stayUntil = Time.GameTime + wait;
+            yield return stayOver ??= Wait.Until(StayIsOver);
+            CancelInvoke();
+            currentPointIndex++;
+            canLookAtPlayer = false;
+            if (currentPointIndex >= moveToPoints.Length)
             {
-                Invoke(Fire, FireSpeed);
-                canLookAtPlayer = true;
-                StopAllRoutines();
-                yield break;
+                currentPointIndex = 0;
+                if (stopAtLast)
+                {
+                    Invoke(FireCall, FireSpeed);
+                    canLookAtPlayer = true;
+                    StopAllRoutines();
+                    yield break;
+                }
             }
+            var point = moveToPoints[currentPointIndex];
+            Transform.LookAt(point);
+            enemyBase?.animator?.SetBool(GunmanAnimation.Run, true);
+            while (Vector3.Distance(Transform.Position, point) > ArrivalDistance)
+            {
+                Transform.Position = Mathx.MoveTowards(Transform.Position, point, RunSpeed * Time.DeltaTime);
+                yield return null;
+            }
+            canLookAtPlayer = true;
+            enemyBase?.animator?.SetBool(GunmanAnimation.Run, false);
+            Invoke(FireCall, FireSpeed);
+            wait = Random.Range(stayTimeMin, stayTimeMax);
         }
-        var point = moveToPoints[currentPointIndex];
-        Transform.LookAt(point);
-        enemyBase?.animator?.SetBool(GunmanAnimation.Run, true);
-        while (Vector3.Distance(Transform.Position, point) > ArrivalDistance)
-        {
-            Transform.Position = Mathx.MoveTowards(Transform.Position, point, RunSpeed * Time.DeltaTime);
-            yield return null;
-        }
-        canLookAtPlayer = true;
-        enemyBase?.animator?.SetBool(GunmanAnimation.Run, false);
-        Invoke(Fire, FireSpeed);
-        StartRoutine(runAtPoint(Random.Range(stayTimeMin, stayTimeMax)));
     }
+
+    // A wait of seconds of game time, as Wait.Seconds counts them, from a condition made once.
+    private bool StayIsOver() => Time.GameTime + Breachline.Engine.Time.Slack >= stayUntil;
 }

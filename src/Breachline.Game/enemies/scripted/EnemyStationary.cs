@@ -6,6 +6,6 @@ public sealed class EnemyStationary : EnemyPattern
     public override void activateEnemy()
     {
         canLookAtPlayer = true;
-        Invoke(Fire, FireSpeed);
+        Invoke(FireCall, FireSpeed);
     }
 }

@@ -21,7 +21,14 @@ public sealed class EnemyStrafer : EnemyPattern
     private Vector3 targetPos;
     private bool canMove;
 
-    private const float TurnBackDistance = 0.2f;
+    private readonly Action startStrafingCall;
+    private readonly Action stopStraffingCall;
+
+    public EnemyStrafer()
+    {
+        startStrafingCall = startStrafing;
+        stopStraffingCall = stopStraffing;
+    }
 
     public bool CanMove => canMove;
 
@@ -35,22 +42,14 @@ public sealed class EnemyStrafer : EnemyPattern
     protected override void Update()
     {
         base.Update();
-        if (!canMove)
-            return;
-        Transform.Position = Mathx.MoveTowards(Transform.Position, targetPos, strafeSpeed * Time.DeltaTime);
-        if (Vector3.Distance(Transform.Position, targetPos) > TurnBackDistance)
-            return;
-        targetPos = Vector3.DistanceSquared(targetPos, maxMoveToPos) < 1e-10f ? initialPos : maxMoveToPos;
-        isMoveRight = !isMoveRight;
-        var animator = enemyBase?.animator;
-        animator?.SetBool(isMoveRight ? GunmanAnimation.WalkLeft : GunmanAnimation.WalkRight, false);
-        animator?.SetBool(isMoveRight ? GunmanAnimation.WalkRight : GunmanAnimation.WalkLeft, true);
+        if (canMove)
+            Gunman.WalkLine(Transform, ref targetPos, initialPos, maxMoveToPos, strafeSpeed * Time.DeltaTime, ref isMoveRight, enemyBase?.animator);
     }
 
     public override void activateEnemy()
     {
         canLookAtPlayer = true;
-        Invoke(startStrafing, startWait);
+        Invoke(startStrafingCall, startWait);
     }
 
     public override void deadAction()
@@ -67,10 +66,10 @@ public sealed class EnemyStrafer : EnemyPattern
 
     public void startStrafing()
     {
-        CancelInvoke(Fire);
+        CancelInvoke(FireCall);
         canMove = true;
         enemyBase?.animator?.SetBool(isMoveRight ? GunmanAnimation.WalkRight : GunmanAnimation.WalkLeft, true);
-        Invoke(stopStraffing, Random.Range(strafIntervalMin, strafIntervalMax));
+        Invoke(stopStraffingCall, Random.Range(strafIntervalMin, strafIntervalMax));
     }
 
     public void stopStraffing()
@@ -78,7 +77,7 @@ public sealed class EnemyStrafer : EnemyPattern
         canMove = false;
         enemyBase?.animator?.SetBool(GunmanAnimation.WalkRight, false);
         enemyBase?.animator?.SetBool(GunmanAnimation.WalkLeft, false);
-        Invoke(Fire, FireSpeed);
-        Invoke(startStrafing, Random.Range(fireIntervalMin, fireIntervalMax));
+        Invoke(FireCall, FireSpeed);
+        Invoke(startStrafingCall, Random.Range(fireIntervalMin, fireIntervalMax));
     }
 }

@@ -28,6 +28,9 @@ public static class GunmanAnimation
     /// <summary>The event a death state raises as it starts.</summary>
     public const string Down = "down";
 
+    /// <summary>The event raised once he has stopped from a run and has his sights on the target again.</summary>
+    public const string LockedOn = "lockedOn";
+
     /// <summary>Play the gunman's controller on an animator: the arms stop holding the rifle up once he is down.</summary>
     public static void Attach(Animator animator)
     {
@@ -53,6 +56,7 @@ public static class GunmanAnimation
         body.AddState("StrafeRight", 1f, loop: true, pose: "walk");
         body.AddState("StrafeLeft", 1f, loop: true, pose: "walk");
         body.AddState("Running", 1f, loop: true, pose: "run");
+        body.AddState("Settling", 0.4f, loop: false, pose: "idle").AddEvent(LockedOn, 1f);
         body.AddState("Crouched", 1f, loop: true, pose: "crouch");
         body.AddState("Blinded", 1f, loop: true, pose: MissionPoses.Flashed);
         // Each death tells the arms to let go of the rifle as it starts.
@@ -64,7 +68,7 @@ public static class GunmanAnimation
         body.AddAnyStateTransition("DeadByBullet", 0.1f).When(DieByBullet, ConditionMode.Trigger);
         body.AddAnyStateTransition("DeadByGrenade1", 0.1f).When(DieByGrenade1, ConditionMode.Trigger);
         body.AddAnyStateTransition("DeadByGrenade2", 0.1f).When(DieByGrenade2, ConditionMode.Trigger);
-        foreach (var living in new[] { IdleUnAware, "Aiming", "StrafeRight", "StrafeLeft", "Running", "Crouched" })
+        foreach (var living in new[] { IdleUnAware, "Aiming", "StrafeRight", "StrafeLeft", "Running", "Settling", "Crouched" })
             body.AddTransition(living, "Blinded", 0.1f).When(Flashed, ConditionMode.Trigger);
         body.AddTransition("Blinded", "Aiming", 0.25f).When(AimPlayer, ConditionMode.True);
         body.AddTransition(IdleUnAware, "Aiming", 0.25f).When(AimPlayer, ConditionMode.True);
@@ -76,8 +80,13 @@ public static class GunmanAnimation
         foreach (var (state, flag) in new[] { ("StrafeRight", WalkRight), ("StrafeLeft", WalkLeft), ("Running", Run), ("Crouched", Crouch) })
         {
             body.AddTransition("Aiming", state, 0.2f).When(flag, ConditionMode.True);
-            body.AddTransition(state, "Aiming", 0.2f).When(flag, ConditionMode.False);
+            if (state != "Running")
+                body.AddTransition(state, "Aiming", 0.2f).When(flag, ConditionMode.False);
         }
+        // A run ends in a moment of finding the target again before the rifle speaks.
+        body.AddTransition("Running", "Settling", 0.2f).When(Run, ConditionMode.False);
+        body.AddTransition("Settling", "Aiming", 0.1f).WithExitTime(1f);
+        body.AddTransition("Settling", "Running", 0.2f).When(Run, ConditionMode.True);
 
         // The arms shoulder the rifle whenever he aims at the player, walking sideways and
         // crouched included; they leave it to the body while he runs, reels or lies dead.

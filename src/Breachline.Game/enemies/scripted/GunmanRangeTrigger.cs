@@ -45,7 +45,7 @@ public sealed class GunmanRangeTrigger : Component
         foreach (var gunman in gunmen)
         {
             if (!gunman.IsDead && !gunman.SceneObject.IsDestroyed)
-                gunman.sawPlayerInRange(player);
+                gunman.Wake(player);
         }
         if (SceneObject.ActiveSelf)
             SceneObject.SetActive(false);

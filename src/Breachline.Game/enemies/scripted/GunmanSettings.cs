@@ -16,4 +16,13 @@ public sealed record GunmanSettings(int Health, int Damage, float FireSpeed, boo
         enemy.isAboveGround = AboveGround;
         enemy.hasRagdoll = Ragdoll;
     }
+
+    public void ApplyTo(EnemyController enemy)
+    {
+        enemy.HP = Health;
+        enemy.bulletDamage = Damage;
+        enemy.fireSpeed = FireSpeed;
+        enemy.isAboveGround = AboveGround;
+        enemy.hasRagdoll = Ragdoll;
+    }
 }

@@ -89,7 +89,10 @@ public class EnemyBaseTests
         if (!ragdoll)
             Assert.Equal("DeadByBullet", enemy.animator!.GetCurrentState(0).Name);
         Assert.Equal(!ragdoll, enemy.animator!.Enabled);
-        Assert.Equal(!ragdoll, head.GetComponent<RigidBody>()!.IsKinematic);
+        if (ragdoll)
+            Assert.False(enemy.Limb(BodyPart.Head).IsKinematic);
+        else
+            Assert.Null(head.GetComponentInParent<RigidBody>());
     }
 
     [Fact]
@@ -111,7 +114,7 @@ public class EnemyBaseTests
         Assert.True(enemy.animator!.Enabled);
         Assert.True(enemy.animator.ApplyRootMotion);
         Assert.StartsWith("DeadByGrenade", enemy.animator.GetCurrentState(0).Name);
-        Assert.True(enemy.colliders[0].GetComponent<RigidBody>()!.IsKinematic);
+        Assert.True(enemy.Limb(BodyPart.Chest).IsKinematic);
         Assert.Equal(1, f.Level.enemiesKilled);
         Assert.False(enemy.GetComponent<EnemyStationary>()!.IsInvoking());
     }

@@ -42,17 +42,4 @@ public class EnemyBulletRelayTests
         Assert.Equal(1, f.Game.headShots);
         Assert.Equal(1, f.Level.enemiesKilled);
     }
-
-    private static void AimAt(Breachline.Game.Tests.mission.MissionFixture f, Vector3 point)
-    {
-        var eye = f.Player.GetComponentInChildren<Camera>()!.Transform;
-        var look = f.Player.Look!;
-        var d = point - eye.Position;
-        var yaw = MathF.Atan2(d.X, d.Z) * Mathx.Rad2Deg;
-        var pitch = MathF.Atan2(d.Y, MathF.Sqrt(d.X * d.X + d.Z * d.Z)) * Mathx.Rad2Deg;
-        look.SetView(yaw, -pitch);
-        if (Vector3.Dot(eye.Forward, Vector3.Normalize(d)) < 0.9999f)
-            look.SetView(yaw, pitch);
-        Assert.True(Vector3.Dot(eye.Forward, Vector3.Normalize(d)) > 0.9999f);
-    }
 }
