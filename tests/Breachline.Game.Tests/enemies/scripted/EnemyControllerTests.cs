@@ -168,7 +168,7 @@ public class EnemyControllerTests
             }
         }
         Assert.All(flashedAt, t => Assert.InRange(t ?? double.NaN, 0.0, 1.5 + f.Steps.Dt));
-        // Drawn from [0, 1.5] s, not Part 3.1's [0, 0.5] s: a dozen draws do not all fall under half a second.
+        // Drawn from [0, 1.5] s, not the other form's [0, 0.5] s: a dozen draws do not all fall under half a second.
         Assert.Contains(flashedAt, t => t > 0.5 + f.Steps.Dt);
     }
 
