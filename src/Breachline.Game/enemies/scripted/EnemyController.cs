@@ -13,7 +13,7 @@ namespace Breachline.Game;
 /// </summary>
 public sealed class EnemyController : Component, IGunman
 {
-    // --- configuration and state, in the Part's order ------------------------------------
+    // --- configuration and state --------------------------------------------------------
 
     public int HP = 100;
     public SceneObject? target;
@@ -56,7 +56,7 @@ public sealed class EnemyController : Component, IGunman
     public EnemyRunningController? enemyRunning;
     private bool isRunning;
 
-    // --- timings of the Part -------------------------------------------------------------
+    // --- timings --------------------------------------------------------------------------
 
     private const float FirstStopMin = 1.5f;
     private const float FirstStopMax = 2f;
