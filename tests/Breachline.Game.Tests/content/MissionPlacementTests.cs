@@ -56,6 +56,34 @@ public class MissionPlacementTests
 
     [Theory]
     [MemberData(nameof(Numbers))]
+    public void No_gunman_stands_or_moves_inside_scenery(int number)
+    {
+        // A gunman is placed, not walked there: one left inside a tree or a stall is out of
+        // the player's sight and reach while his rifle pokes out and hits.
+        var (_, physics) = BakeWorld(number, out _);
+        var found = new Collider[4];
+        var mission = Catalog.Find(number)!;
+        for (var i = 0; i < mission.Enemies.Count; i++)
+        {
+            if (mission.Enemies[i] is not GunmanSpawn gunman)
+                continue;
+            var spots = gunman.Points.ToList();
+            foreach (var (from, to) in gunman.StraightRuns)
+            {
+                var steps = (int)MathF.Ceiling(Vector3.Distance(from, to) / 0.5f);
+                for (var k = 1; k < steps; k++)
+                    spots.Add(Vector3.Lerp(from, to, k / (float)steps));
+            }
+            foreach (var at in spots)
+            {
+                var count = physics.OverlapCapsule(at + new Vector3(0f, 0.5f, 0f), at + new Vector3(0f, 1.5f, 0f), 0.28f, found);
+                Assert.True(count == 0, $"mission {number}, enemy {i}: at {at} he stands inside '{(count > 0 ? found[0].Name : "")}'");
+            }
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Numbers))]
     public void Start_trigger_and_enemies_lie_in_the_districts_the_mission_shows(int number)
     {
         var mission = Catalog.Find(number)!;
@@ -79,10 +107,12 @@ public class MissionPlacementTests
         return cell >= 0 && MathF.Abs(grid.GetCell(cell).Position.Y - point.Y) < 0.35f;
     }
 
-    private static readonly Dictionary<string, NavGrid> Grids = new();
+    private static readonly Dictionary<string, (NavGrid Grid, PhysicsWorld Physics)> Grids = new();
+
+    private static NavGrid Bake(int number, out List<string> errors) => BakeWorld(number, out errors).Grid;
 
     /// <summary>Missions that hide the same scenery share one bake.</summary>
-    private static NavGrid Bake(int number, out List<string> errors)
+    private static (NavGrid Grid, PhysicsWorld Physics) BakeWorld(int number, out List<string> errors)
     {
         var key = string.Join(",", MissionScenery.HiddenSegments(number)) + "/" + string.Join(",", MissionScenery.HiddenSubsegments(number));
         errors = new List<string>();
@@ -93,7 +123,7 @@ public class MissionPlacementTests
             var engine = new GameEngine(1);
             engine.Log.ToStandardError = false;
             var log = engine.Log.Capture();
-            engine.AddSystem(new PhysicsWorld());
+            var physics = engine.AddSystem(new PhysicsWorld());
             var navigation = engine.AddSystem(new NavigationSystem());
             var map = CityBuilder.Build(engine.ActiveScene, Plan);
             foreach (var s in MissionScenery.HiddenSegments(number))
@@ -102,8 +132,8 @@ public class MissionPlacementTests
                 map.Subsegments[s].SetActive(false);
             var grid = navigation.BakeStaticColliders(map.NavSettings());
             errors.AddRange(log.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
-            Grids[key] = grid;
-            return grid;
+            Grids[key] = (grid, physics);
+            return (grid, physics);
         }
     }
 }
