@@ -140,7 +140,7 @@ public class MissionCatalogTests
         { Gunman("stationary", "\"health\": 50"), "missions[0].enemies[0]: waits for the player, but the mission has no activationTrigger and the entry names no range" },
         { Gunman("stationary", "\"range\": \"yard\", \"fireSpeed\": 0"), "missions[0].enemies[0].fireSpeed: 0 is outside 0.1..10" },
         { Gunman("strafer", "\"range\": \"yard\""), "missions[0].enemies[0]: missing \"to\"" },
-        { Gunman("strafer", "\"range\": \"yard\", \"to\": [5.5, 0, 5]"), "missions[0].enemies[0].to: the line's far end is less than a unit from where he stands" },
+        { Gunman("strafer", "\"range\": \"yard\", \"to\": [5.5, 0, 5]"), "missions[0].enemies[0].to: it is less than a unit from where he stands" },
         { Gunman("strafer", "\"range\": \"yard\", \"to\": [9, 0, 5], \"fireTime\": [3, 1]"), "missions[0].enemies[0].fireTime: the shortest (3) is longer than the longest (1)" },
         { Gunman("strafer", "\"range\": \"yard\", \"to\": [9, 0, 5], \"strafeTime\": [1]"), "missions[0].enemies[0].strafeTime: expected [shortest, longest]" },
         { Gunman("hider", "\"range\": \"yard\", \"hideTime\": [1, \"long\"]"), "missions[0].enemies[0].hideTime[1]: expected a number" },

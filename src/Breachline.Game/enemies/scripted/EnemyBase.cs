@@ -112,9 +112,7 @@ public sealed class EnemyBase : Component, IGunman
     /// <summary>A grenade went off: the blast's strength follows from the distance alone.</summary>
     public void hitByGrenade(float damage, Vector3 grenadePos)
     {
-        var c = GrenadeDamage(Vector3.Distance(Transform.Position, grenadePos));
-        Log.Info(c.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        decreadeHPByGrenade(Math.Abs(c));
+        decreadeHPByGrenade(Gunman.BlastDamage(this, grenadePos));
     }
 
     public void hitByFlash(Vector3 flashPos)
@@ -187,11 +185,7 @@ public sealed class EnemyBase : Component, IGunman
         isDead = true;
         CancelInvoke();
         StopAllRoutines();
-        // A blast throws the body by its own death animation, never as a ragdoll.
-        if (animator is not null)
-            animator.ApplyRootMotion = true;
-        disableColliders();
-        animator?.SetTrigger(Random.Range(0, 2) == 0 ? GunmanAnimation.DieByGrenade1 : GunmanAnimation.DieByGrenade2);
+        Gunman.FallByBlast(this, animator, colliders);
         levelController?.EnemyKilled(Transform);
         target = null;
     }

@@ -178,9 +178,7 @@ public sealed class EnemyController : Component, IGunman
     /// <summary>A grenade went off: the blast's strength follows from the distance alone, by the rule of <see cref="EnemyBase.GrenadeDamage"/>.</summary>
     public void hitByGrenade(float damage, Vector3 grenadePos)
     {
-        var c = EnemyBase.GrenadeDamage(Vector3.Distance(Transform.Position, grenadePos));
-        Log.Info(c.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        decreadeHPByGrebade(Math.Abs(c));
+        decreadeHPByGrebade(Gunman.BlastDamage(this, grenadePos));
     }
 
     public void hitByFlash(Vector3 flashPos)
@@ -277,11 +275,7 @@ public sealed class EnemyController : Component, IGunman
         CancelInvoke();
         StopAllRoutines();
         StopLegs();
-        // A blast throws the body by its own death animation, never as a ragdoll.
-        if (animator is not null)
-            animator.ApplyRootMotion = true;
-        dsiableColliders();
-        animator?.SetTrigger(Random.Range(0, 2) == 0 ? GunmanAnimation.DieByGrenade1 : GunmanAnimation.DieByGrenade2);
+        Gunman.FallByBlast(this, animator, colliders);
         ReportDeath();
         target = null;
     }

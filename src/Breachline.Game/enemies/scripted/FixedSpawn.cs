@@ -8,5 +8,5 @@ public sealed record FixedSpawn(Vector3 Position, float Yaw, GunmanSettings Gunm
     : GunmanSpawn(Position, Yaw, Gunman, WakeRange)
 {
     public override SceneObject Build(Scene scene, string name, PoseLibrary poses, Transform? parent = null) =>
-        GunmanBuilder.BuildController(scene, name, Position, Yaw, parent!, Gunman.ApplyTo, poses).SceneObject;
+        GunmanBuilder.BuildController(scene, name, Position, Yaw, parent, Gunman.ApplyTo, poses).SceneObject;
 }

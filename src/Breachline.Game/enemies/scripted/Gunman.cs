@@ -96,6 +96,26 @@ public static class Gunman
         }
     }
 
+    /// <summary>What a grenade at a point takes off a gunman, by the blast rule; its signed figure goes to the log first.</summary>
+    public static int BlastDamage(Component gunman, Vector3 grenadePos)
+    {
+        var c = EnemyBase.GrenadeDamage(Vector3.Distance(gunman.Transform.Position, grenadePos));
+        gunman.Log.Info(c.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return Math.Abs(c);
+    }
+
+    /// <summary>
+    /// A blast's kill: the body is thrown by its own death animation (root motion, never a
+    /// ragdoll), the hit boxes go, and one of the two grenade deaths plays at even odds.
+    /// </summary>
+    public static void FallByBlast(Component gunman, Animator? animator, BoxCollider[] colliders)
+    {
+        if (animator is not null)
+            animator.ApplyRootMotion = true;
+        DisableColliders(colliders);
+        animator?.SetTrigger(gunman.Random.Range(0, 2) == 0 ? GunmanAnimation.DieByGrenade1 : GunmanAnimation.DieByGrenade2);
+    }
+
     /// <summary>
     /// A bullet death as a body: animation and rig off, every rigid body under the gunman
     /// physics-driven, and the struck part's body (the one it hangs on) pushed along the

@@ -26,7 +26,7 @@ public static class GunmanBuilder
     /// <paramref name="configure"/> sets him up before he is switched on, since his pattern
     /// takes its line or round from where he stands at that moment.
     /// </summary>
-    public static EnemyBase Build<TPattern>(Scene scene, string name, Vector3 position, float yaw, Transform level,
+    public static EnemyBase Build<TPattern>(Scene scene, string name, Vector3 position, float yaw, Transform? level,
         Action<EnemyBase, TPattern>? configure = null, PoseLibrary? poses = null)
         where TPattern : EnemyPattern, new()
     {
@@ -59,7 +59,7 @@ public static class GunmanBuilder
     /// <see cref="EnemyController.enemyRunning"/>. One left without walking legs gets legs
     /// that never walk (<see cref="EnemyController.cantMove"/>), since every controller needs them.
     /// </summary>
-    public static EnemyController BuildController(Scene scene, string name, Vector3 position, float yaw, Transform level,
+    public static EnemyController BuildController(Scene scene, string name, Vector3 position, float yaw, Transform? level,
         Action<EnemyController>? configure = null, PoseLibrary? poses = null)
     {
         var body = BuildBody(scene, name, position, yaw, level, poses);
@@ -69,7 +69,7 @@ public static class GunmanBuilder
         enemy.bulletPoint = body.Muzzle;
         enemy.centerPoint = body.Centre;
         enemy.fireSound = body.Shot;
-        enemy.levelController = level.SceneObject.GetComponent<LevelController>();
+        enemy.levelController = level?.SceneObject.GetComponent<LevelController>();
         configure?.Invoke(enemy);
         if (enemy.levelController is null)
             scene.Engine.Log.Error($"gunman '{name}' stands outside any level: his death will not be counted");
@@ -107,7 +107,7 @@ public static class GunmanBuilder
     ];
 
     /// <summary>The body, built switched off so that the form's components are set up before any of them starts.</summary>
-    private static Body BuildBody(Scene scene, string name, Vector3 position, float yaw, Transform level, PoseLibrary? poses)
+    private static Body BuildBody(Scene scene, string name, Vector3 position, float yaw, Transform? level, PoseLibrary? poses)
     {
         var root = scene.Create(name, level);
         root.SetActive(false);

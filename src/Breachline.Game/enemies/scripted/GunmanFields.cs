@@ -18,6 +18,15 @@ public static class GunmanFields
             entry.Bool("aboveGround", Defaults.AboveGround),
             entry.Bool("ragdoll", Defaults.Ragdoll)));
 
+    /// <summary>The "to" point a gunman walks or runs to: somewhere off where he stands.</summary>
+    public static System.Numerics.Vector3 Destination(ContentNode entry, System.Numerics.Vector3 position)
+    {
+        var to = entry.Vector("to");
+        if (System.Numerics.Vector3.Distance(to, position) < 1f)
+            throw entry.Get("to").Fail("it is less than a unit from where he stands");
+        return to;
+    }
+
     public static string? Range(ContentNode entry) => entry.Has("range") ? entry.String("range", 40) : null;
 
     /// <summary>Seconds written as [shortest, longest]; the fallback when the entry leaves them out.</summary>

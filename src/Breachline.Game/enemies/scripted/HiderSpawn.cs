@@ -11,7 +11,7 @@ public sealed record HiderSpawn(Vector3 Position, float Yaw, GunmanSettings Gunm
     : GunmanSpawn(Position, Yaw, Gunman, WakeRange)
 {
     public override SceneObject Build(Scene scene, string name, PoseLibrary poses, Transform? parent = null) =>
-        GunmanBuilder.Build<EnemyHider>(scene, name, Position, Yaw, parent!, (enemy, hider) =>
+        GunmanBuilder.Build<EnemyHider>(scene, name, Position, Yaw, parent, (enemy, hider) =>
         {
             Gunman.ApplyTo(enemy);
             (hider.hideTimeMin, hider.hideTimeMax) = Pattern.HideTime;

@@ -15,7 +15,7 @@ public sealed record MovingSpawn(Vector3 Position, float Yaw, GunmanSettings Gun
     public override IEnumerable<(Vector3 From, Vector3 To)> StraightRuns => [(Position, To)];
 
     public override SceneObject Build(Scene scene, string name, PoseLibrary poses, Transform? parent = null) =>
-        GunmanBuilder.BuildController(scene, name, Position, Yaw, parent!, enemy =>
+        GunmanBuilder.BuildController(scene, name, Position, Yaw, parent, enemy =>
         {
             Gunman.ApplyTo(enemy);
             (enemy.fireDurationMin, enemy.fireDurationMax) = Pattern.FireTime;

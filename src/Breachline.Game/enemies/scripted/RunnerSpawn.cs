@@ -16,7 +16,7 @@ public sealed record RunnerSpawn(Vector3 Position, float Yaw, GunmanSettings Gun
         Round.Zip(Round.Skip(1)).Concat(Pattern.StopAtLast ? [] : [(Round[^1], Round[0])]);
 
     public override SceneObject Build(Scene scene, string name, PoseLibrary poses, Transform? parent = null) =>
-        GunmanBuilder.Build<EnemyRunner>(scene, name, Position, Yaw, parent!, (enemy, runner) =>
+        GunmanBuilder.Build<EnemyRunner>(scene, name, Position, Yaw, parent, (enemy, runner) =>
         {
             Gunman.ApplyTo(enemy);
             runner.moveToPoints = [.. Round];

@@ -13,9 +13,7 @@ public static class RunningKind
 
     private static EnemySpawn Read(ContentNode entry, Vector3 position, float yaw, SharedSettings shared)
     {
-        var to = entry.Vector("to");
-        if (Vector3.Distance(to, position) < 1f)
-            throw entry.Get("to").Fail("the run's end is less than a unit from where he stands");
+        var to = GunmanFields.Destination(entry, position);
         return new RunningSpawn(position, yaw, GunmanFields.Read(entry, shared), GunmanFields.Range(entry), to);
     }
 }

@@ -13,7 +13,7 @@ public sealed record RunningSpawn(Vector3 Position, float Yaw, GunmanSettings Gu
 
     public override SceneObject Build(Scene scene, string name, PoseLibrary poses, Transform? parent = null)
     {
-        var enemy = GunmanBuilder.BuildController(scene, name, Position, Yaw, parent!, enemy =>
+        var enemy = GunmanBuilder.BuildController(scene, name, Position, Yaw, parent, enemy =>
         {
             Gunman.ApplyTo(enemy);
             var run = enemy.enemyRunning = enemy.SceneObject.AddComponent<EnemyRunningController>();

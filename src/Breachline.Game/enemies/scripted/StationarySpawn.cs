@@ -8,5 +8,5 @@ public sealed record StationarySpawn(Vector3 Position, float Yaw, GunmanSettings
     : GunmanSpawn(Position, Yaw, Gunman, WakeRange)
 {
     public override SceneObject Build(Scene scene, string name, PoseLibrary poses, Transform? parent = null) =>
-        GunmanBuilder.Build<EnemyStationary>(scene, name, Position, Yaw, parent!, (enemy, _) => Gunman.ApplyTo(enemy), poses).SceneObject;
+        GunmanBuilder.Build<EnemyStationary>(scene, name, Position, Yaw, parent, (enemy, _) => Gunman.ApplyTo(enemy), poses).SceneObject;
 }

@@ -16,9 +16,7 @@ public static class StraferKind
 
     private static EnemySpawn Read(ContentNode entry, Vector3 position, float yaw, SharedSettings shared)
     {
-        var to = entry.Vector("to");
-        if (Vector3.Distance(to, position) < 1f)
-            throw entry.Get("to").Fail("the line's far end is less than a unit from where he stands");
+        var to = GunmanFields.Destination(entry, position);
         var settings = shared.Share(new StraferSettings(
             entry.Real("speed", 0.2f, 6f, Defaults.Speed),
             entry.Real("startWait", 0f, 30f, Defaults.StartWait),

@@ -15,7 +15,7 @@ public sealed record StraferSpawn(Vector3 Position, float Yaw, GunmanSettings Gu
     public override IEnumerable<(Vector3 From, Vector3 To)> StraightRuns => [(Position, To)];
 
     public override SceneObject Build(Scene scene, string name, PoseLibrary poses, Transform? parent = null) =>
-        GunmanBuilder.Build<EnemyStrafer>(scene, name, Position, Yaw, parent!, (enemy, strafer) =>
+        GunmanBuilder.Build<EnemyStrafer>(scene, name, Position, Yaw, parent, (enemy, strafer) =>
         {
             Gunman.ApplyTo(enemy);
             strafer.maxMoveToPos = To;

@@ -17,9 +17,7 @@ public static class TakePositionKind
 
     private static EnemySpawn Read(ContentNode entry, Vector3 position, float yaw, SharedSettings shared)
     {
-        var to = entry.Vector("to");
-        if (Vector3.Distance(to, position) < 1f)
-            throw entry.Get("to").Fail("the position is less than a unit from where he stands");
+        var to = GunmanFields.Destination(entry, position);
         var settings = shared.Share(new TakePositionSettings(entry.Real("speed", 0.2f, 6f, Defaults.Speed), entry.Real("startWait", 0f, 30f, Defaults.StartWait)));
         return new TakePositionSpawn(position, yaw, GunmanFields.Read(entry, shared), GunmanFields.Range(entry), settings, to, entry.Bool("right", true));
     }

@@ -15,7 +15,7 @@ public sealed record TakePositionSpawn(Vector3 Position, float Yaw, GunmanSettin
     public override IEnumerable<(Vector3 From, Vector3 To)> StraightRuns => [(Position, To)];
 
     public override SceneObject Build(Scene scene, string name, PoseLibrary poses, Transform? parent = null) =>
-        GunmanBuilder.BuildController(scene, name, Position, Yaw, parent!, enemy =>
+        GunmanBuilder.BuildController(scene, name, Position, Yaw, parent, enemy =>
         {
             Gunman.ApplyTo(enemy);
             var post = enemy.SceneObject.AddComponent<EnemyTakePositionController>();
