@@ -21,6 +21,7 @@ public static class GameBoot
         GunIcons.AddTo(engine.Icons);
         ItemIcons.AddTo(engine.Icons);
         MissionPoses.AddTo(engine.Poses);
+        TerroristPoses.AddTo(engine.Poses);
         if (launch.Mission is { } mission)
             Globals.currentLevelNumber = mission;
         var sound = engine.AddSystem(new AudioSystem(audio));

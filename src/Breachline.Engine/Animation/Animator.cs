@@ -11,7 +11,8 @@ namespace Breachline.Engine;
 /// list in order, and the first that holds fires. A trigger is cleared by the transition
 /// it fires and by nothing else but <see cref="ResetTrigger"/>. While a transition blends,
 /// only transitions from any state may cut in. Queries report the state being entered
-/// from the moment it is entered, so a state is never reported late.
+/// from the moment it is entered, so a state is never reported late; a state that sets a
+/// bool on entry (<see cref="AnimatorState.SetsBool"/>) has set it by then too.
 /// </summary>
 public sealed class Animator : Component
 {
@@ -178,7 +179,10 @@ public sealed class Animator : Component
         EnsureBuilt();
         ResetValues();
         foreach (var layer in layers)
+        {
             layer.Reset();
+            Entered(layer);
+        }
     }
 
     // --- states -------------------------------------------------------------------
@@ -393,6 +397,15 @@ public sealed class Animator : Component
                 bools[c.Parameter] = false;
         }
         l.Enter(t.To, t.Offset, t.Duration);
+        Entered(l);
+    }
+
+    /// <summary>A layer has just entered its current state: the bool that state sets on entry takes its value.</summary>
+    private void Entered(AnimatorLayerRuntime l)
+    {
+        var p = l.EntryBools[l.Current];
+        if (p >= 0)
+            bools[p] = l.States[l.Current].SetsBoolValue;
     }
 
     /// <summary>
@@ -451,6 +464,7 @@ public sealed class Animator : Component
                 if (state is not null && layers[i].StateIndex.TryGetValue(state, out var found))
                 {
                     layers[i].Enter(found, normalizedTime, blendSeconds);
+                    Entered(layers[i]);
                     return;
                 }
             }
@@ -460,7 +474,10 @@ public sealed class Animator : Component
         if (!TryLayer(layer, out var l))
             return;
         if (state is not null && l.StateIndex.TryGetValue(state, out var index))
+        {
             l.Enter(index, normalizedTime, blendSeconds);
+            Entered(l);
+        }
         else
             ReportState(state, $"layer {layer} '{l.Source.Name}' has no state named");
     }
@@ -571,7 +588,10 @@ public sealed class Animator : Component
         ResetValues();
         layers = new AnimatorLayerRuntime[controller.Layers.Count];
         for (var i = 0; i < layers.Length; i++)
+        {
             layers[i] = new AnimatorLayerRuntime(controller.Layers[i], parameterIndex);
+            Entered(layers[i]);
+        }
         usable = true;
     }
 

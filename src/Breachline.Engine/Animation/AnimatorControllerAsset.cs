@@ -218,6 +218,14 @@ public sealed class AnimatorControllerAsset
                     return $"blend poses[{e}] threshold {entries[e].Threshold} must be above the one before it";
             }
         }
+        if (!string.IsNullOrEmpty(state.SetsBool))
+        {
+            var parameter = FindParameter(state.SetsBool);
+            if (parameter is null)
+                return $"the bool it sets on entry, '{state.SetsBool}', is not a parameter of this controller";
+            if (parameter.Kind != AnimatorParameterKind.Bool)
+                return $"the bool it sets on entry, '{state.SetsBool}', is a {parameter.Kind}, not a Bool";
+        }
         for (var e = 0; e < state.Events.Count; e++)
         {
             var ev = state.Events[e];

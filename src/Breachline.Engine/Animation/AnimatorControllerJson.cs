@@ -7,7 +7,8 @@ namespace Breachline.Engine;
 ///   "layers": [ { "name": "Base", "weight": 1, "mask": "all" | ["spine", "arms"], "defaultState": "Idle",
 ///     "states": [ { "name": "Idle", "length": 2, "loop": true, "speed": 1, "speedParameter": "x",
 ///                   "pose": "idle" | "blend": { "parameter": "Speed", "poses": [ { "threshold": 0, "pose": "idle" } ] },
-///                   "events": [ { "name": "Step", "time": 0.5 } ] } ],
+///                   "events": [ { "name": "Step", "time": 0.5 } ],
+///                   "setsBool": { "parameter": "Dead", "value": true } } ],
 ///     "transitions": [ { "from": "Idle" | "*", "to": "Walk", "duration": 0.2, "exitTime": 0.9, "offset": 0,
 ///                        "canTransitionToSelf": false,
 ///                        "conditions": [ { "parameter": "Speed", "mode": "true|false|greater|less|equal|notEqual|trigger", "threshold": 0.1 } ] } ] } ] }
@@ -145,7 +146,7 @@ public static class AnimatorControllerJson
 
     private static AnimatorState ReadState(ContentNode item)
     {
-        item.OnlyFields("name", "length", "loop", "speed", "speedParameter", "pose", "blend", "events");
+        item.OnlyFields("name", "length", "loop", "speed", "speedParameter", "pose", "blend", "events", "setsBool");
         // Checked here: a blend replaces the state's pose, so the asset could not tell afterwards.
         if (item.Has("pose") && item.Has("blend"))
             throw item.Fail("a state shows either a pose or a blend, not both");
@@ -167,6 +168,12 @@ public static class AnimatorControllerJson
                 pose.OnlyFields("threshold", "pose");
                 poses.Add(pose.Real("threshold"), pose.String("pose"));
             }
+        }
+        if (item.Has("setsBool"))
+        {
+            var sets = item.Get("setsBool");
+            sets.OnlyFields("parameter", "value");
+            state.SetBoolOnEnter(sets.String("parameter"), sets.Bool("value", true));
         }
         if (item.Has("events"))
         {

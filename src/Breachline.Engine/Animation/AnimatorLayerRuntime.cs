@@ -11,6 +11,7 @@ internal sealed class AnimatorLayerRuntime
         Source = source;
         var count = source.States.Count;
         States = new AnimatorState[count];
+        EntryBools = new int[count];
         NameHashes = new int[count];
         SpeedParameters = new int[count];
         StateIndex = new Dictionary<string, int>(count, StringComparer.Ordinal);
@@ -20,6 +21,7 @@ internal sealed class AnimatorLayerRuntime
             States[i] = state;
             NameHashes[i] = Animator.StringToHash(state.Name);
             SpeedParameters[i] = string.IsNullOrEmpty(state.SpeedParameter) ? -1 : parameters[state.SpeedParameter];
+            EntryBools[i] = string.IsNullOrEmpty(state.SetsBool) ? -1 : parameters[state.SetsBool];
             StateIndex[state.Name] = i;
         }
         DefaultState = string.IsNullOrEmpty(source.DefaultState) ? 0 : StateIndex[source.DefaultState];
@@ -55,6 +57,9 @@ internal sealed class AnimatorLayerRuntime
 
     /// <summary>Per state, the parameter scaling its speed, or -1.</summary>
     public int[] SpeedParameters { get; }
+
+    /// <summary>Per state, the Bool parameter it sets when entered, or -1.</summary>
+    public int[] EntryBools { get; }
 
     public Dictionary<string, int> StateIndex { get; }
 

@@ -35,11 +35,30 @@ public sealed class AnimatorState
 
     public List<StateEvent> Events { get; } = new();
 
+    /// <summary>
+    /// A Bool parameter the animator sets to <see cref="SetsBoolValue"/> every time this state
+    /// is entered (by a transition, by <see cref="Animator.Play"/> or as a layer's default), so
+    /// game code can read from a parameter that a state has begun: a death state marking the
+    /// body dead. None when empty; nothing clears it again but the game or a later state.
+    /// </summary>
+    public string? SetsBool { get; set; }
+
+    /// <summary>The value <see cref="SetsBool"/> takes on entry.</summary>
+    public bool SetsBoolValue { get; set; } = true;
+
     public bool IsEmpty => string.IsNullOrEmpty(Pose) && Blend is null;
 
     public AnimatorState AddEvent(string name, float normalizedTime)
     {
         Events.Add(new StateEvent(name, normalizedTime));
+        return this;
+    }
+
+    /// <summary>Set a Bool parameter to a value each time this state is entered (see <see cref="SetsBool"/>).</summary>
+    public AnimatorState SetBoolOnEnter(string parameter, bool value = true)
+    {
+        SetsBool = parameter;
+        SetsBoolValue = value;
         return this;
     }
 

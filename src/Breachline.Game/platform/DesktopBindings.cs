@@ -33,7 +33,7 @@ public sealed class DesktopBindings : Component
     /// <summary>The mouse is a finger from the start.</summary>
     public bool touchPlay;
 
-    /// <summary>Development keys act (A alerts every enemy of the mission, soldiers and gunmen).</summary>
+    /// <summary>Development keys act (A alerts every enemy of the mission, soldiers, gunmen and terrorists).</summary>
     public bool devKeys;
 
     // --- run-time state -------------------------------------------------------
@@ -203,6 +203,8 @@ public sealed class DesktopBindings : Component
                     break;
             }
         }
+        // Terrorists are alerted all together, as the first hit on any of them would.
+        alerted += TerroristBlasts.AlertAll(Engine);
         Log.Info($"dev: {alerted} enemies alerted");
     }
 

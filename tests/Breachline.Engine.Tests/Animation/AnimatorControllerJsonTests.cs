@@ -146,6 +146,34 @@ public class AnimatorControllerJsonTests
     }
 
     [Fact]
+    public void A_state_in_a_file_may_set_a_bool_on_entry()
+    {
+        var result = AnimatorControllerJson.Parse("dying", """
+            { "parameters": [ { "name": "IsDead", "type": "bool" }, { "name": "Up", "type": "bool", "default": true } ],
+              "layers": [ { "name": "Base", "defaultState": "Death", "states": [
+                { "name": "Idle" },
+                { "name": "Death", "loop": false, "setsBool": { "parameter": "IsDead" } },
+                { "name": "Fallen", "setsBool": { "parameter": "Up", "value": false } } ] } ] }
+            """);
+        Assert.True(result.Ok, result.Error);
+        var death = result.Asset!.Layers[0].FindState("Death")!;
+        Assert.Equal(("IsDead", true), (death.SetsBool, death.SetsBoolValue));
+        var fallen = result.Asset.Layers[0].FindState("Fallen")!;
+        Assert.Equal(("Up", false), (fallen.SetsBool, fallen.SetsBoolValue));
+        var host = new AnimationHost();
+        var animator = host.AddAnimator(result.Asset);
+        Assert.True(animator.GetBool("IsDead"));
+        animator.Play("Fallen");
+        Assert.False(animator.GetBool("Up"));
+
+        var wrong = AnimatorControllerJson.Parse("dying", """
+            { "layers": [ { "name": "Base", "states": [ { "name": "Death", "setsBool": { "parameter": "IsDead", "when": 1 } } ] } ] }
+            """);
+        Assert.False(wrong.Ok);
+        Assert.Contains("unknown field \"when\"", wrong.Error);
+    }
+
+    [Fact]
     public void A_missing_file_is_an_error_naming_its_path()
     {
         var path = Path.Combine(Path.GetTempPath(), "breachline-no-such-dir", "ghost.json");

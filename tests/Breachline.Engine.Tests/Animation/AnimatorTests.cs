@@ -400,6 +400,80 @@ public class AnimatorTests
         Assert.Equal(0f, animator.GetCurrentState(0).NormalizedTime);
     }
 
+    /// <summary>A death that marks the body dead when it begins, and a stand-up that marks it alive again.</summary>
+    private static AnimatorControllerAsset Marked()
+    {
+        var asset = new AnimatorControllerAsset("marked");
+        asset.AddBool("IsDead");
+        asset.AddTrigger("Die");
+        var body = asset.AddLayer("Base");
+        body.AddState("Idle", 2f);
+        body.AddState("Death", 1.2f, loop: false).SetBoolOnEnter("IsDead");
+        body.AddState("Revive", 1f, loop: false).SetBoolOnEnter("IsDead", false);
+        body.AddAnyStateTransition("Death", 0.1f).When("Die", ConditionMode.Trigger);
+        body.AddTransition("Death", "Revive").WithExitTime(1f);
+        return asset;
+    }
+
+    [Fact]
+    public void A_state_that_sets_a_bool_on_entry_sets_it_as_it_is_entered_by_a_transition_or_by_play()
+    {
+        var host = new AnimationHost();
+        var animator = host.AddAnimator(Marked());
+        Assert.False(animator.GetBool("IsDead"));
+        host.Step(5);
+        Assert.False(animator.GetBool("IsDead"));
+
+        animator.SetTrigger("Die");
+        Assert.False(animator.GetBool("IsDead"), "set before the state began");
+        host.Step();
+        Assert.True(animator.GetCurrentState(0).IsName("Death"));
+        Assert.True(animator.GetBool("IsDead"));
+
+        // Nothing resets it while the state plays, and the game may clear it itself.
+        animator.SetBool("IsDead", false);
+        host.Step();
+        Assert.False(animator.GetBool("IsDead"));
+
+        // Leaving by exit time enters a state that sets it the other way.
+        animator.SetBool("IsDead", true);
+        host.Steps.Seconds(1.3f);
+        Assert.True(animator.GetCurrentState(0).IsName("Revive"));
+        Assert.False(animator.GetBool("IsDead"));
+
+        animator.Play("Death", 0, 0.5f);
+        Assert.True(animator.GetBool("IsDead"), "set the moment it is played, as the state is reported");
+        animator.Rebind();
+        Assert.False(animator.GetBool("IsDead"));
+        Assert.Empty(host.Errors);
+    }
+
+    [Fact]
+    public void A_layer_that_starts_in_a_state_that_sets_a_bool_starts_with_it_set()
+    {
+        var asset = Marked();
+        asset.Layers[0].DefaultState = "Death";
+        var host = new AnimationHost();
+        var animator = host.AddAnimator(asset);
+        Assert.True(animator.GetBool("IsDead"));
+        animator.SetBool("IsDead", false);
+        animator.Rebind();
+        Assert.True(animator.GetBool("IsDead"));
+    }
+
+    [Theory]
+    [InlineData("Ghost", "'Ghost', is not a parameter")]
+    [InlineData("Die", "'Die', is a Trigger, not a Bool")]
+    public void A_state_can_set_on_entry_only_a_bool_of_its_controller(string parameter, string fault)
+    {
+        var asset = Marked();
+        asset.Layers[0].FindState("Death")!.SetsBool = parameter;
+        var error = asset.Validate();
+        Assert.NotNull(error);
+        Assert.Contains("states[1] \"Death\"", error);
+        Assert.Contains(fault, error);
+    }
+
     [Fact]
     public void Name_hashes_are_stable_and_match_state_info()
     {

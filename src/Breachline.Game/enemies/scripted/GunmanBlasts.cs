@@ -35,11 +35,13 @@ public static class GunmanBlasts
         }
     }
 
-    // Looked for from the gunman's eyes, stopping short of the bang, so the spent canister
-    // itself never hides its own flash.
-    private static bool Sees(IGunman gunman, Vector3 centre, PhysicsWorld? physics)
+    /// <summary>
+    /// Whether an enemy could see a bang: looked for from its eyes, stopping short of the bang,
+    /// so the spent canister itself never hides its own flash.
+    /// </summary>
+    public static bool Sees(ILevelEnemy enemy, Vector3 centre, PhysicsWorld? physics)
     {
-        var eye = gunman.EyePoint;
+        var eye = enemy.EyePoint;
         var to = centre - eye;
         var length = to.Length();
         if (physics is null || length < 0.5f)

@@ -89,13 +89,13 @@ public static class GunmanBuilder
     private readonly record struct Body(SceneObject Root, HumanoidRig Rig, BoxCollider[] HitBoxes, SceneObject Muzzle, SceneObject Centre, AudioClip? Shot);
 
     /// <summary>A hit box: the limb it hangs on, and its centre and size in that limb's frame (the limbs are never scaled).</summary>
-    private readonly record struct Box(string Name, BodyPart Limb, Vector3 Centre, Vector3 Size);
+    internal readonly record struct Box(string Name, BodyPart Limb, Vector3 Centre, Vector3 Size);
 
     /// <summary>
     /// The body first, then the head (the order <see cref="EnemyBase.colliders"/> has always had),
     /// then the legs, each on the limb it covers, standing they reach from the soles to the crown.
     /// </summary>
-    private static readonly Box[] HitBoxLayout =
+    internal static readonly Box[] HitBoxLayout =
     [
         // The trunk from the seat to the shoulders, wide enough for arms at the sides.
         new("Body box", BodyPart.Spine, new Vector3(0f, 0.135f, 0f), new Vector3(0.5f, 0.66f, 0.32f)),
@@ -135,10 +135,11 @@ public static class GunmanBuilder
     }
 
     /// <summary>His rifle's sound, the kit soldiers' own, where the game's sounds have it.</summary>
-    private static AudioClip? RifleShot(GameEngine engine) =>
+    internal static AudioClip? RifleShot(GameEngine engine) =>
         engine.GetSystem<AudioSystem>()?.Clips is { } clips && clips.Contains(KitSounds.RifleShot) ? clips.Get(KitSounds.RifleShot) : null;
 
-    private static BoxCollider HitBox(Scene scene, Transform limb, string name, Vector3 centre, Vector3 size, string tag)
+    /// <summary>A box on the hit-box layer hung on a limb, tagged as a head or not.</summary>
+    internal static BoxCollider HitBox(Scene scene, Transform limb, string name, Vector3 centre, Vector3 size, string tag)
     {
         var box = scene.Create(name, limb);
         box.Layer = Layers.EnemyHitBox;

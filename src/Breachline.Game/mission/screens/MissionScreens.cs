@@ -21,6 +21,9 @@ public sealed class MissionScreens
     /// <summary>Under the map and the flashbang white-out, which are canvases of their own.</summary>
     public const int SortOrder = 10;
 
+    /// <summary>The terrorists' floating health bars: a canvas of their own under every screen, the HUD included.</summary>
+    public const string EnemyBarsCanvasName = "EnemyBarsCanvas";
+
     public required UiCanvas Canvas;
     public required HudScreen Hud;
     public required HeadShotScreen HeadShot;
@@ -40,6 +43,7 @@ public sealed class MissionScreens
     /// <summary>The screens of mission number <paramref name="mission"/>, which the HUD and the briefing are headed with.</summary>
     public static MissionScreens Build(Scene scene, int mission)
     {
+        UiBuild.Canvas(scene, EnemyBarsCanvasName, SortOrder - 1).SceneObject.Tag = EnemyLocator.CanvasTag;
         var canvas = UiBuild.Canvas(scene, CanvasName, SortOrder);
         var root = canvas.Transform;
         // Later screens draw over earlier ones and take the touches first: the HUD lowest,
