@@ -470,6 +470,23 @@ public class TerroristControllerTests
         Assert.Equal(alerted, !t.canAlertOther);
     }
 
+    [Fact]
+    public void His_frames_allocate_nothing_while_he_idles_aims_and_holds_fire()
+    {
+        var rig = TerroristRig.Yard();
+        var behaviours = new[] { Behave.AIMING_RANDOM, Behave.StandingRoof, Behave.Crouching, Behave.AIMING_PLAYER, Behave.TacticalMove, Behave.TacticalMoveAndFire };
+        var terrorists = behaviours.Select((b, i) => rig.Place(new Vector3(-10f + 4f * i, 0f, -20f), c =>
+        {
+            c.CurrentBehave = b;
+            c.fireRate = 1e6f;
+            c.randomStanding = true;
+            c.StandingAnim = [0f, 0.3f];
+        }, $"T{i}")).ToList();
+        rig.SetUp();
+        terrorists[0].MakeEnemyFlash();
+        Assert.Equal(0, Allocations.InSteadyState(() => rig.Step()));
+    }
+
     private static float Signed(float degrees) => degrees > 180f ? degrees - 360f : degrees;
 
     private static IEnumerator Record(TerroristController t, List<string> started)

@@ -152,6 +152,13 @@ internal static class TerroristRigSteps
 
     public static float Real(this TerroristController t, string name) => t.Anim!.GetFloat(name);
 
+    public static List<T> All<T>(this Component c) where T : class
+    {
+        var found = new List<T>();
+        c.SceneObject.GetComponentsInChildren(found, includeInactive: true);
+        return found;
+    }
+
     /// <summary>Step past his set-up, a second after his start.</summary>
     public static void SetUp(this TerroristRig rig) => rig.StepSeconds(1.1f);
 
