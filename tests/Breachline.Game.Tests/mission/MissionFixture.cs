@@ -57,13 +57,19 @@ internal sealed class MissionFixture : IFixedStepRig
         return fixture;
     }
 
-    private void Build(Scene scene, int mission, int soldiersPerLevel, int killTarget, Action<MissionScreens>? beforeConnect)
+    /// <summary>A wide floor, walkable for eighty units round the origin.</summary>
+    public static void Floor(Scene scene)
     {
         var floor = scene.Create("Floor");
         floor.Transform.Position = new Vector3(0, -0.5f, 0);
         floor.Transform.LocalScale = new Vector3(200, 1, 200);
         floor.AddComponent<BoxCollider>();
-        Engine.GetSystem<NavigationSystem>()!.BakeStaticColliders(new NavBakeSettings(new Vector3(-40, -1, -40), new Vector3(40, 4, 40)));
+        scene.Engine.GetSystem<NavigationSystem>()!.BakeStaticColliders(new NavBakeSettings(new Vector3(-40, -1, -40), new Vector3(40, 4, 40)));
+    }
+
+    private void Build(Scene scene, int mission, int soldiersPerLevel, int killTarget, Action<MissionScreens>? beforeConnect)
+    {
+        Floor(scene);
 
         Player = KitPlayerBuilder.Build(scene, new Vector3(0, 0.1f, -30), 0f, Layers.Player);
         Player.bulletMask = Layers.PlayerShots;

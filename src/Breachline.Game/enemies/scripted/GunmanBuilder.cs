@@ -135,7 +135,7 @@ public static class GunmanBuilder
     }
 
     /// <summary>His rifle's sound, the kit soldiers' own, where the game's sounds have it.</summary>
-    internal static AudioClip? RifleShot(GameEngine engine) =>
+    private static AudioClip? RifleShot(GameEngine engine) =>
         engine.GetSystem<AudioSystem>()?.Clips is { } clips && clips.Contains(KitSounds.RifleShot) ? clips.Get(KitSounds.RifleShot) : null;
 
     /// <summary>A box on the hit-box layer hung on a limb, tagged as a head or not.</summary>

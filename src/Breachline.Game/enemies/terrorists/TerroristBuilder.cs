@@ -62,19 +62,12 @@ public static class TerroristBuilder
         Action<TerroristController>? configure = null, PoseLibrary? poses = null)
     {
         var engine = scene.Engine;
-        var library = poses ?? engine.Poses;
-        // Stances and the blind reel come from the game's own poses; a library handed in without them gets them.
-        if (!library.Contains(TerroristPoses.Guard))
-            TerroristPoses.AddTo(library);
-        if (!library.Contains(MissionPoses.Flashed))
-            MissionPoses.AddTo(library);
-
         var root = scene.Create(name, parent);
         root.SetActive(false);
         root.Layer = Layers.Characters;
         root.Transform.SetPositionAndRotation(position, Mathx.Euler(0f, yaw, 0f));
         root.AddComponent<Animator>().Controller = TerroristAnimation.CreateController();
-        var rig = RigBuilder.Build(root, look, library);
+        var rig = RigBuilder.Build(root, look, poses);
         TerroristAnimation.Follow(rig);
         var scale = float.IsFinite(look.Scale) && look.Scale > 0f ? look.Scale : 1f;
 

@@ -50,8 +50,6 @@ public static class TerroristRoutines
         return previous;
     }
 
-    public static bool IsKnown(string name) => Routines.ContainsKey(name);
-
     /// <summary>Start the named routine on a terrorist, as his own routine; false (said once per name) when there is none.</summary>
     public static bool Start(TerroristController terrorist, string name)
     {

@@ -48,8 +48,6 @@ public sealed class bulletNormal : Component
 
     private void move()
     {
-        if (!SceneObject.ActiveSelf)
-            return;
         var step = speed * Time.DeltaTime;
         var from = Transform.Position;
         var forward = Transform.Forward;

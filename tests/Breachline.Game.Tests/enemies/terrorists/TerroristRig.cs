@@ -63,11 +63,7 @@ internal sealed class TerroristRig : IFixedStepRig
 
     private void BuildYard(Scene scene)
     {
-        var floor = scene.Create("Floor");
-        floor.Transform.Position = new Vector3(0, -0.5f, 0);
-        floor.Transform.LocalScale = new Vector3(200, 1, 200);
-        floor.AddComponent<BoxCollider>();
-        Engine.GetSystem<NavigationSystem>()!.BakeStaticColliders(new NavBakeSettings(new Vector3(-40, -1, -40), new Vector3(40, 4, 40)));
+        MissionFixture.Floor(scene);
         Player = KitPlayerBuilder.Build(scene, new Vector3(0, 0.1f, -30), 0f, Layers.Player);
         Canvas = scene.Create("Canvas");
         Canvas.Tag = EnemyLocator.CanvasTag;
