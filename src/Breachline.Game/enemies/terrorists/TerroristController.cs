@@ -214,7 +214,9 @@ public sealed partial class TerroristController : Component, ILevelEnemy
 
     protected override void Update()
     {
-        if (AnimBool(TerroristAnimation.IsDead))
+        // A body left standing for want of a ragdoll never plays the death that sets "IsDead":
+        // without the second test it would go on aiming and firing.
+        if (AnimBool(TerroristAnimation.IsDead) || dead)
             return;
         var dt = Time.DeltaTime;
         if (isFlashed)

@@ -345,6 +345,27 @@ public class TerroristControllerTests
     }
 
     [Fact]
+    public void A_body_left_standing_for_want_of_a_ragdoll_never_fires_again()
+    {
+        var rig = TerroristRig.InMission();
+        var made = new List<(SceneObject Shot, Vector3 Muzzle)>();
+        TerroristController t = null!;
+        t = rig.Place(configure: c =>
+        {
+            c.CurrentBehave = Behave.AIMING_WALKING_PLAYER;
+            c.fireRate = 0.2f;
+            c.bullet = rig.StillBullet(c, made);
+        });
+        rig.SetUp();
+        rig.StepSeconds(1f);
+        Assert.NotEmpty(made);
+        t.Hit(1000f);
+        var fired = made.Count;
+        rig.StepSeconds(2f);
+        Assert.Equal(fired, made.Count);
+    }
+
+    [Fact]
     public void A_ragdoll_takes_his_place_posed_limb_by_limb_and_thrown_up_and_away_from_his_killer()
     {
         var rig = TerroristRig.InMission();
