@@ -352,7 +352,8 @@ public class TerroristControllerTests
         TerroristController t = null!;
         t = rig.Place(configure: c =>
         {
-            c.CurrentBehave = Behave.AIMING_WALKING_PLAYER;
+            // Standing where he is sent, he aims at the player and fires every frame of upkeep.
+            c.CurrentBehave = Behave.AIMING_PLAYER;
             c.fireRate = 0.2f;
             c.bullet = rig.StillBullet(c, made);
         });
