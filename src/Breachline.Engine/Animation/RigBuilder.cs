@@ -158,7 +158,7 @@ public static class RigBuilder
         if ((style.Torso & TorsoGear.Backpack) != 0)
             AddGear(limbs, chest, BackpackName, PrimitiveShape.Box, new Vector3(0f, 0.12f, -(0.13f * b + 0.08f)) * s, new Vector3(0.3f * b, 0.36f, 0.16f) * s, colour);
         if ((style.Torso & TorsoGear.Coat) != 0)
-            AddGear(limbs, limbs.Joints[(int)BodyPart.Hips], CoatName, PrimitiveShape.Box, new Vector3(0f, -0.16f, 0f) * s, new Vector3(0.37f * b, 0.32f, 0.235f * b) * s, colour);
+            AddGear(limbs, limbs.Joints[(int)BodyPart.Hips], CoatName, PrimitiveShape.Box, new Vector3(0f, -0.16f, 0f) * s, new Vector3(0.33f * b, 0.32f, 0.235f * b) * s, colour);
     }
 
     private static void PaintMarks(RigLimbs limbs, RigStyle style)
@@ -169,18 +169,18 @@ public static class RigBuilder
         if ((style.Marks & RigMarks.Armbands) != 0)
         {
             foreach (var arm in new[] { BodyPart.LeftUpperArm, BodyPart.RightUpperArm })
-                AddGear(limbs, limbs.Joints[(int)arm], ArmbandName, PrimitiveShape.Cylinder, new Vector3(0f, -0.085f, 0f) * s, new Vector3(0.118f * b, 0.065f, 0.118f * b) * s, accent);
+                AddGear(limbs, limbs.Joints[(int)arm], ArmbandName, PrimitiveShape.Cylinder, new Vector3(0f, -0.09f, 0f) * s, new Vector3(0.118f * b, 0.11f, 0.118f * b) * s, accent);
         }
         if ((style.Marks & RigMarks.Scarf) != 0)
         {
             var front = (style.Torso & TorsoGear.Vest) != 0 ? 0.1325f * b : 0.11f * b;
             AddGear(limbs, limbs.Joints[(int)BodyPart.Neck], ScarfName, PrimitiveShape.Cylinder, new Vector3(0f, 0.03f, 0f) * s, new Vector3(0.16f, 0.075f, 0.16f) * s, accent);
-            AddGear(limbs, limbs.Joints[(int)BodyPart.Chest], ScarfName + "Flap", PrimitiveShape.Box, new Vector3(0f, 0.2f, front + 0.012f) * s, new Vector3(0.15f, 0.13f, 0.02f) * s, accent);
+            AddGear(limbs, limbs.Joints[(int)BodyPart.Chest], ScarfName + "Flap", PrimitiveShape.Box, new Vector3(0f, 0.18f, front + 0.012f) * s, new Vector3(0.19f, 0.17f, 0.02f) * s, accent);
         }
         if ((style.Marks & RigMarks.KneePads) != 0)
         {
             foreach (var shin in new[] { BodyPart.LeftLowerLeg, BodyPart.RightLowerLeg })
-                AddGear(limbs, limbs.Joints[(int)shin], KneePadName, PrimitiveShape.Box, new Vector3(0f, -0.03f, 0.055f * b + 0.012f) * s, new Vector3(0.1f * b, 0.09f, 0.035f) * s, accent);
+                AddGear(limbs, limbs.Joints[(int)shin], KneePadName, PrimitiveShape.Box, new Vector3(0f, -0.04f, 0.055f * b + 0.008f) * s, new Vector3(0.11f * b, 0.12f, 0.025f) * s, accent);
         }
     }
 

@@ -207,6 +207,19 @@ internal sealed class ContactSolver
         k = k - sa * a.InvInertia * sa - sb * b.InvInertia * sb;
         joint.Mass = k.Inverted();
         Apply(ref a, ref b, joint.RA, joint.RB, joint.Impulse);
+        if (joint.FrictionLimit > 0f)
+        {
+            // Starting from last step's hold, so a limb resting against its friction stays held.
+            joint.TurnMass = (a.InvInertia + b.InvInertia).Inverted();
+            var carried = joint.FrictionImpulse.Length();
+            if (carried > joint.FrictionLimit)
+                joint.FrictionImpulse *= joint.FrictionLimit / carried;
+            Turn(ref a, ref b, joint.FrictionImpulse);
+        }
+        else
+        {
+            joint.FrictionImpulse = Vector3.Zero;
+        }
         if (joint.RowCount == 0)
             return;
 
@@ -243,6 +256,8 @@ internal sealed class ContactSolver
     {
         ref var a = ref bodies[joint.SolverA];
         ref var b = ref bodies[joint.SolverB];
+        if (joint.FrictionLimit > 0f)
+            Resist(joint, ref a, ref b);
         if (joint.RowCount > 0)
         {
             SolveLimited(joint, ref a, ref b, push: false, 0f);
@@ -269,6 +284,19 @@ internal sealed class ContactSolver
         a.PushW -= a.InvInertia.Transform(Vector3.Cross(joint.RA, p));
         b.PushV += p * b.InvMass;
         b.PushW += b.InvInertia.Transform(Vector3.Cross(joint.RB, p));
+    }
+
+    /// <summary>The joint's friction: stop the two bodies turning against each other, with no more than its reach this step.</summary>
+    private static void Resist(PointJoint joint, ref SolverBody a, ref SolverBody b)
+    {
+        var turn = a.W - b.W;
+        var total = joint.FrictionImpulse - joint.TurnMass.Transform(turn);
+        var length = total.Length();
+        if (length > joint.FrictionLimit)
+            total *= joint.FrictionLimit / length;
+        var step = total - joint.FrictionImpulse;
+        joint.FrictionImpulse = total;
+        Turn(ref a, ref b, step);
     }
 
     /// <summary>

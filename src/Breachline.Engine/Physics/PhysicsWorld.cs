@@ -1036,6 +1036,7 @@ public sealed class PhysicsWorld : EngineSystem
             j.RB = pb - solver.Body(j.SolverB).Com;
             j.Error = pb - pa;
             LimitRows(j, a, b, dt);
+            j.FrictionLimit = float.IsFinite(j.Friction) && j.Friction > 0f ? j.Friction * dt : 0f;
             solver.AddJoint(j);
         }
         solver.Solve(dt, Math.Max(VelocityIterations, 1), Math.Max(PositionIterations, 0));
@@ -1094,8 +1095,10 @@ public sealed class PhysicsWorld : EngineSystem
         var low = MathF.Min(j.LowAngle, j.HighAngle) * Mathx.Deg2Rad;
         var high = MathF.Max(j.LowAngle, j.HighAngle) * Mathx.Deg2Rad;
 
+        // The twist turns at the relative spin along (A's axis + B's axis) / (1 + cos swing): a row along that exactly.
         var bisector = axisA + axisB;
-        var twistAxis = bisector.LengthSquared() > 1e-8f ? Vector3.Normalize(bisector) : axisB;
+        var across = 1f + Vector3.Dot(axisA, axisB);
+        var twistAxis = across > 0.05f ? bisector / across : bisector.LengthSquared() > 1e-8f ? Vector3.Normalize(bisector) : axisB;
         var misalign = Vector3.Cross(axisB, axisA);
         if (j.Limit == JointLimit.Hinge)
         {
@@ -1305,6 +1308,11 @@ public sealed class PhysicsWorld : EngineSystem
         {
             // No solid shape: turn like a ball half a unit across.
             inertia = Matrix3.Diagonal(0.1f * mass, 0.1f * mass, 0.1f * mass);
+        }
+        if (b.Roundness > 0f)
+        {
+            var mean = (inertia.M11 + inertia.M22 + inertia.M33) / 3f * b.Roundness;
+            inertia = inertia + Matrix3.Diagonal(mean, mean, mean);
         }
         var r = Matrix3.FromRotation(rotation);
         var local = r.Transposed() * inertia * r;

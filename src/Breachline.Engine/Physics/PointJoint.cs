@@ -46,6 +46,13 @@ public sealed class PointJoint : Component
     /// <summary>Cone: the most, in degrees, that <see cref="LimitAxis"/> may swing away from where it points at rest (up to 175).</summary>
     public float SwingLimit = 45f;
 
+    /// <summary>
+    /// Torque (newton metres) with which the joint resists the two bodies turning against each
+    /// other, as a stiff limb does: it slows and stops a slow swing but gives way to a stronger
+    /// pull. 0 turns freely.
+    /// </summary>
+    public float Friction;
+
     /// <summary>This object's rotation in the connected body's object frame (the world's without one) at which every angle is 0.</summary>
     public Quaternion RestRotation = Quaternion.Identity;
 
@@ -76,6 +83,11 @@ public sealed class PointJoint : Component
     internal readonly AngularRow[] Rows = new AngularRow[3];
     internal int RowCount;
     internal readonly float[] CarriedImpulse = new float[5];
+
+    /// <summary>The friction's reach this step (impulse), its turning mass and what it has spent.</summary>
+    internal float FrictionLimit;
+    internal Matrix3 TurnMass;
+    internal Vector3 FrictionImpulse;
 
     /// <summary>How each pair of the point's and the limit's rows pull on each other this step (up to 6 by 6).</summary>
     internal readonly float[] Coupling = new float[36];

@@ -227,4 +227,90 @@ public class JointLimitTests
                 Assert.True(j.Swing < 43f);
         }
     }
+
+    [Fact]
+    public void A_cone_swung_far_out_still_keeps_the_twist_within_its_range_when_the_limb_is_spun_about_its_length()
+    {
+        var scene = new PhysicsScene();
+        scene.World.Gravity = Vector3.Zero;
+        // Held out at 70° from hanging straight down, then spun hard about its own length.
+        var (bar, pin) = Pendulum(scene, Mathx.Euler(0f, 0f, 70f));
+        pin.Limit = JointLimit.Cone;
+        pin.LimitAxis = -Vector3.UnitY;
+        pin.SwingLimit = 80f;
+        pin.LowAngle = -20f;
+        pin.HighAngle = 20f;
+        pin.AutoConfigureRestRotation = false;
+        Assert.Equal(70f, pin.Swing, 1);
+        bar.AngularVelocity = Vector3.Transform(new Vector3(0f, 6f, 0f), bar.Transform.Rotation);
+
+        var worst = 0f;
+        for (var i = 0; i < 100; i++)
+        {
+            scene.Step();
+            worst = MathF.Max(worst, MathF.Abs(pin.Angle));
+        }
+        Assert.InRange(worst, 15f, 22f);
+        Assert.InRange(pin.Swing, 60f, 81f);
+    }
+
+    [Fact]
+    public void Friction_holds_a_limb_its_grip_outweighs_and_lets_a_heavier_pull_turn_it()
+    {
+        foreach (var (friction, holds) in new[] { (15f, true), (4f, false) })
+        {
+            var scene = new PhysicsScene();
+            // A 2 kg bar held out level from its pin: its weight turns it with about 10 newton metres.
+            var (bar, pin) = Pendulum(scene, Mathx.Euler(0f, 0f, -90f));
+            pin.Friction = friction;
+            var start = bar.Transform.Rotation;
+            scene.StepSeconds(1f);
+            var turned = Mathx.Angle(start, bar.Transform.Rotation);
+            if (holds)
+                Assert.True(turned < 2f, $"a grip of {friction} should hold the bar, but it turned {turned}°");
+            else
+                Assert.True(turned > 30f, $"a grip of {friction} should give way, but the bar turned only {turned}°");
+            Assert.True(Vector3.Distance(pin.WorldAnchor, pin.WorldConnectedAnchor) < 0.02f);
+        }
+    }
+
+    [Fact]
+    public void Friction_brings_a_swinging_limb_to_rest_where_a_free_one_swings_on()
+    {
+        float SpeedAfter(float friction)
+        {
+            var scene = new PhysicsScene();
+            var (bar, pin) = Pendulum(scene, Mathx.Euler(0f, 0f, -60f));
+            pin.Friction = friction;
+            scene.StepSeconds(4f);
+            return bar.AngularVelocity.Length();
+        }
+        Assert.True(SpeedAfter(0f) > 1f, "a free pendulum should still swing");
+        Assert.True(SpeedAfter(3f) < 0.05f, "friction should have stopped the swing");
+    }
+
+    [Fact]
+    public void A_rounded_body_turns_about_its_length_far_less_readily_and_across_it_somewhat_less()
+    {
+        (float Along, float Across) Spin(float roundness)
+        {
+            var scene = new PhysicsScene();
+            scene.World.Gravity = Vector3.Zero;
+            var rod = PhysicsScene.Body(scene.Capsule(Vector3.Zero, 0.05f, 1f), 2f);
+            rod.Roundness = roundness;
+            rod.AddTorque(new Vector3(0.1f, 0.1f, 0f), ForceMode.Impulse);
+            var spin = rod.AngularVelocity;
+            return (MathF.Abs(spin.Y), MathF.Abs(spin.X));
+        }
+        var plain = Spin(0f);
+        var round = Spin(1f);
+        Assert.True(round.Along < plain.Along * 0.2f, $"about its length: {round.Along} rounded against {plain.Along}");
+        Assert.InRange(round.Across / plain.Across, 0.5f, 0.65f);
+
+        var body = PhysicsScene.Body(new PhysicsScene().Sphere(Vector3.Zero, 1f));
+        body.Roundness = 3f;
+        Assert.Equal(1f, body.Roundness);
+        body.Roundness = float.NaN;
+        Assert.Equal(0f, body.Roundness);
+    }
 }
