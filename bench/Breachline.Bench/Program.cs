@@ -10,6 +10,7 @@ var benchmarks = new (string Name, Action Run)[]
     ("mission", MissionBenchmark.Run),
     ("navigation", NavigationBenchmark.Run),
     ("physics", PhysicsBenchmark.Run),
+    ("ragdolls", RagdollBenchmark.Run),
     ("ui", UiBenchmark.Run),
 };
 

@@ -88,7 +88,7 @@ public sealed class HumanoidRig : Component
     /// <summary>0..1 through the current stride; the left foot leads in the first half.</summary>
     public float StridePhase => stridePhase;
 
-    /// <summary>Recolour the limbs and change head gear; the size stays as built.</summary>
+    /// <summary>Recolour the limbs and change head gear, torso gear and marks; the size and build stay as built.</summary>
     public void ApplyStyle(RigStyle style)
     {
         Style = style;

@@ -5,12 +5,16 @@ namespace Breachline.Engine;
 /// <summary>The scene objects of one built rig and the measurements its posing needs, already scaled.</summary>
 internal sealed class RigLimbs
 {
-    public RigLimbs(float scale)
+    public RigLimbs(float scale, float build = 1f)
     {
         Scale = scale;
+        Build = build;
     }
 
     public float Scale { get; }
+
+    /// <summary>The breadth the limbs were built at (<see cref="RigStyle.Build"/>).</summary>
+    public float Build { get; }
 
     public Transform[] Joints { get; } = new Transform[HumanoidSkeleton.PartCount];
 

@@ -4,7 +4,9 @@ namespace Breachline.Engine;
 
 /// <summary>
 /// Sequential impulses over contacts and joints. Velocities are solved first (friction,
-/// then non-penetration with bounce), starting from last step's impulses. Overlap is then
+/// then non-penetration with bounce), starting from last step's impulses. A joint with a
+/// limit solves its point and its limit's turning rows together, as one small system per
+/// pass, since a limb's turn and the hold on its end pull hard on each other. Overlap is then
 /// removed by separate push velocities that move the bodies but are not kept, so pushing
 /// bodies apart never adds energy and a resting stack does not jitter.
 /// </summary>
@@ -205,12 +207,62 @@ internal sealed class ContactSolver
         k = k - sa * a.InvInertia * sa - sb * b.InvInertia * sb;
         joint.Mass = k.Inverted();
         Apply(ref a, ref b, joint.RA, joint.RB, joint.Impulse);
+        if (joint.FrictionLimit > 0f)
+        {
+            // Starting from last step's hold, so a limb resting against its friction stays held.
+            joint.TurnMass = (a.InvInertia + b.InvInertia).Inverted();
+            var carried = joint.FrictionImpulse.Length();
+            if (carried > joint.FrictionLimit)
+                joint.FrictionImpulse *= joint.FrictionLimit / carried;
+            Turn(ref a, ref b, joint.FrictionImpulse);
+        }
+        else
+        {
+            joint.FrictionImpulse = Vector3.Zero;
+        }
+        if (joint.RowCount == 0)
+            return;
+
+        // The coupling of every pair of rows (the point's three along X, Y and Z, then the turning rows).
+        var size = 3 + joint.RowCount;
+        var coupling = joint.Coupling;
+        coupling[0] = k.M11; coupling[1] = k.M12; coupling[2] = k.M13;
+        coupling[size] = k.M21; coupling[size + 1] = k.M22; coupling[size + 2] = k.M23;
+        coupling[2 * size] = k.M31; coupling[2 * size + 1] = k.M32; coupling[2 * size + 2] = k.M33;
+        for (var i = 0; i < joint.RowCount; i++)
+        {
+            ref var row = ref joint.Rows[i];
+            var n = row.Axis;
+            var ian = a.InvInertia.Transform(n);
+            var ibn = b.InvInertia.Transform(n);
+            var r = 3 + i;
+            for (var e = 0; e < 3; e++)
+            {
+                var unit = e == 0 ? Vector3.UnitX : e == 1 ? Vector3.UnitY : Vector3.UnitZ;
+                var value = -Vector3.Dot(Vector3.Cross(joint.RA, unit), ian) - Vector3.Dot(Vector3.Cross(joint.RB, unit), ibn);
+                coupling[e * size + r] = value;
+                coupling[r * size + e] = value;
+            }
+            for (var j = 0; j < joint.RowCount; j++)
+            {
+                var m = joint.Rows[j].Axis;
+                coupling[r * size + 3 + j] = Vector3.Dot(m, ian) + Vector3.Dot(m, ibn);
+            }
+            Turn(ref a, ref b, n * row.Impulse);
+        }
     }
 
     private void SolveJoint(PointJoint joint)
     {
         ref var a = ref bodies[joint.SolverA];
         ref var b = ref bodies[joint.SolverB];
+        if (joint.FrictionLimit > 0f)
+            Resist(joint, ref a, ref b);
+        if (joint.RowCount > 0)
+        {
+            SolveLimited(joint, ref a, ref b, push: false, 0f);
+            return;
+        }
         var drift = Relative(a, b, joint.RA, joint.RB);
         var lambda = -joint.Mass.Transform(drift);
         joint.Impulse += lambda;
@@ -221,12 +273,196 @@ internal sealed class ContactSolver
     {
         ref var a = ref bodies[joint.SolverA];
         ref var b = ref bodies[joint.SolverB];
+        if (joint.RowCount > 0)
+        {
+            SolveLimited(joint, ref a, ref b, push: true, inverseDt);
+            return;
+        }
         var v = b.PushV + Vector3.Cross(b.PushW, joint.RB) - a.PushV - Vector3.Cross(a.PushW, joint.RA);
         var p = -joint.Mass.Transform(v + joint.Error * (JointPushFactor * inverseDt));
         a.PushV -= p * a.InvMass;
         a.PushW -= a.InvInertia.Transform(Vector3.Cross(joint.RA, p));
         b.PushV += p * b.InvMass;
         b.PushW += b.InvInertia.Transform(Vector3.Cross(joint.RB, p));
+    }
+
+    /// <summary>The joint's friction: stop the two bodies turning against each other, with no more than its reach this step.</summary>
+    private static void Resist(PointJoint joint, ref SolverBody a, ref SolverBody b)
+    {
+        var turn = a.W - b.W;
+        var total = joint.FrictionImpulse - joint.TurnMass.Transform(turn);
+        var length = total.Length();
+        if (length > joint.FrictionLimit)
+            total *= joint.FrictionLimit / length;
+        var step = total - joint.FrictionImpulse;
+        joint.FrictionImpulse = total;
+        Turn(ref a, ref b, step);
+    }
+
+    /// <summary>
+    /// One pass over a limited joint: the point and the turning rows solved together, on the
+    /// velocities or (push) on the push velocities. A one-sided row whose total would pull is
+    /// let go and the rest solved again without it.
+    /// </summary>
+    private static void SolveLimited(PointJoint joint, ref SolverBody a, ref SolverBody b, bool push, float inverseDt)
+    {
+        var size = 3 + joint.RowCount;
+        Span<float> residual = stackalloc float[6];
+        Span<float> change = stackalloc float[6];
+        Span<bool> held = stackalloc bool[6];
+        Span<float> system = stackalloc float[36];
+        Span<float> solution = stackalloc float[6];
+        Span<int> index = stackalloc int[6];
+
+        var va = push ? a.PushV : a.V;
+        var wa = push ? a.PushW : a.W;
+        var vb = push ? b.PushV : b.V;
+        var wb = push ? b.PushW : b.W;
+        var drift = vb + Vector3.Cross(wb, joint.RB) - va - Vector3.Cross(wa, joint.RA);
+        var target = push ? -joint.Error * (JointPushFactor * inverseDt) : Vector3.Zero;
+        residual[0] = target.X - drift.X;
+        residual[1] = target.Y - drift.Y;
+        residual[2] = target.Z - drift.Z;
+        var turn = wa - wb;
+        for (var i = 0; i < joint.RowCount; i++)
+        {
+            ref var row = ref joint.Rows[i];
+            residual[3 + i] = (push ? row.PushTarget : row.VelocityTarget) - Vector3.Dot(turn, row.Axis);
+        }
+        for (var i = 0; i < size; i++)
+        {
+            held[i] = true;
+            change[i] = 0f;
+        }
+
+        var coupling = joint.Coupling;
+        for (var attempt = 0; attempt <= joint.RowCount; attempt++)
+        {
+            var count = 0;
+            for (var i = 0; i < size; i++)
+            {
+                if (held[i])
+                    index[count++] = i;
+            }
+            for (var r = 0; r < count; r++)
+            {
+                var i = index[r];
+                // What the let-go rows already do is taken off what is left to do.
+                var rhs = residual[i];
+                for (var j = 0; j < size; j++)
+                {
+                    if (!held[j])
+                        rhs -= coupling[i * size + j] * change[j];
+                }
+                solution[r] = rhs;
+                for (var c = 0; c < count; c++)
+                    system[r * count + c] = coupling[i * size + index[c]];
+            }
+            SolveDense(system, solution, count);
+            for (var r = 0; r < count; r++)
+                change[index[r]] = solution[r];
+
+            var released = false;
+            for (var i = 0; i < joint.RowCount; i++)
+            {
+                ref var row = ref joint.Rows[i];
+                var k = 3 + i;
+                if (!held[k] || !row.OneSided)
+                    continue;
+                var total = push ? row.PushImpulse : row.Impulse;
+                if (total + change[k] < 0f)
+                {
+                    held[k] = false;
+                    change[k] = -total;
+                    released = true;
+                }
+            }
+            if (!released)
+                break;
+        }
+
+        var p = new Vector3(change[0], change[1], change[2]);
+        if (push)
+        {
+            a.PushV -= p * a.InvMass;
+            a.PushW -= a.InvInertia.Transform(Vector3.Cross(joint.RA, p));
+            b.PushV += p * b.InvMass;
+            b.PushW += b.InvInertia.Transform(Vector3.Cross(joint.RB, p));
+        }
+        else
+        {
+            joint.Impulse += p;
+            Apply(ref a, ref b, joint.RA, joint.RB, p);
+        }
+        for (var i = 0; i < joint.RowCount; i++)
+        {
+            ref var row = ref joint.Rows[i];
+            var step = change[3 + i];
+            var impulse = row.Axis * step;
+            if (push)
+            {
+                row.PushImpulse += step;
+                a.PushW += a.InvInertia.Transform(impulse);
+                b.PushW -= b.InvInertia.Transform(impulse);
+            }
+            else
+            {
+                row.Impulse += step;
+                Turn(ref a, ref b, impulse);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Solve a small dense system in place (row-major, n by n) by elimination with partial
+    /// pivoting; x holds the right-hand side and gets the answer. A row with no grip (a body
+    /// that cannot move that way) gets 0.
+    /// </summary>
+    internal static void SolveDense(Span<float> m, Span<float> x, int n)
+    {
+        for (var c = 0; c < n; c++)
+        {
+            var pivot = c;
+            for (var r = c + 1; r < n; r++)
+            {
+                if (MathF.Abs(m[r * n + c]) > MathF.Abs(m[pivot * n + c]))
+                    pivot = r;
+            }
+            if (pivot != c)
+            {
+                for (var k = 0; k < n; k++)
+                    (m[c * n + k], m[pivot * n + k]) = (m[pivot * n + k], m[c * n + k]);
+                (x[c], x[pivot]) = (x[pivot], x[c]);
+            }
+            var d = m[c * n + c];
+            if (MathF.Abs(d) < 1e-12f)
+            {
+                m[c * n + c] = 0f;
+                continue;
+            }
+            for (var r = c + 1; r < n; r++)
+            {
+                var f = m[r * n + c] / d;
+                if (f == 0f)
+                    continue;
+                for (var k = c; k < n; k++)
+                    m[r * n + k] -= f * m[c * n + k];
+                x[r] -= f * x[c];
+            }
+        }
+        for (var c = n - 1; c >= 0; c--)
+        {
+            var d = m[c * n + c];
+            if (d == 0f)
+            {
+                x[c] = 0f;
+                continue;
+            }
+            var sum = x[c];
+            for (var k = c + 1; k < n; k++)
+                sum -= m[c * n + k] * x[k];
+            x[c] = sum / d;
+        }
     }
 
     // --- helpers --------------------------------------------------------------------
@@ -239,6 +475,13 @@ internal sealed class ContactSolver
         var ca = Vector3.Cross(ra, direction);
         var cb = Vector3.Cross(rb, direction);
         return a.InvMass + b.InvMass + Vector3.Dot(ca, a.InvInertia.Transform(ca)) + Vector3.Dot(cb, b.InvInertia.Transform(cb));
+    }
+
+    /// <summary>An angular impulse that turns A one way and B the other, as a joint's limit does.</summary>
+    private static void Turn(ref SolverBody a, ref SolverBody b, Vector3 impulse)
+    {
+        a.W += a.InvInertia.Transform(impulse);
+        b.W -= b.InvInertia.Transform(impulse);
     }
 
     private static float InverseOf(float k) => k > 1e-12f ? 1f / k : 0f;

@@ -1035,6 +1035,8 @@ public sealed class PhysicsWorld : EngineSystem
             j.RA = pa - solver.Body(j.SolverA).Com;
             j.RB = pb - solver.Body(j.SolverB).Com;
             j.Error = pb - pa;
+            LimitRows(j, a, b, dt);
+            j.FrictionLimit = float.IsFinite(j.Friction) && j.Friction > 0f ? j.Friction * dt : 0f;
             solver.AddJoint(j);
         }
         solver.Solve(dt, Math.Max(VelocityIterations, 1), Math.Max(PositionIterations, 0));
@@ -1051,6 +1053,120 @@ public sealed class PhysicsWorld : EngineSystem
         j.LocalA = Vector3.Transform(worldA - a.Com, Quaternion.Conjugate(a.Orientation));
         j.LocalB = j.Other is { } b ? Vector3.Transform(worldB - b.Com, Quaternion.Conjugate(b.Orientation)) : worldB;
         j.Impulse = Vector3.Zero;
+        if (j.AutoConfigureRestRotation)
+            j.RestRotation = Quaternion.Conjugate(j.Other?.Orientation ?? Quaternion.Identity) * a.Orientation;
+        j.RowCount = 0;
+        Array.Clear(j.CarriedImpulse);
+    }
+
+    /// <summary>Angle under which a limit is left alone, so a limb resting on it stays in touch from step to step.</summary>
+    private const float AngularSlop = 0.5f * Mathx.Deg2Rad;
+
+    /// <summary>How near (radians, besides the step's own turn) a limit must come before it is watched.</summary>
+    private const float LimitMargin = 0.1f;
+
+    /// <summary>
+    /// The turning rows of a joint's limit for this step, in the world: a hinge holds its axis
+    /// in line with the connected body's (two rows) and keeps its bend within range; a cone keeps
+    /// its axis within the swing and its twist within range. A range is watched only when the
+    /// angle is near an end, and may be closed this step but not passed, as contacts are.
+    /// </summary>
+    private void LimitRows(PointJoint j, RigidBody a, RigidBody? b, float dt)
+    {
+        var carried = j.CarriedImpulse;
+        Array.Clear(carried);
+        for (var i = 0; i < j.RowCount; i++)
+            carried[(int)j.Rows[i].Kind] = j.Rows[i].Impulse;
+        j.RowCount = 0;
+        if (j.Limit == JointLimit.None)
+            return;
+
+        var qa = a.Orientation;
+        var qb = b?.Orientation ?? Quaternion.Identity;
+        PointJoint.Decompose(qa, qb, j.RestRotation, j.LimitAxis, out var twist, out var swing, out _);
+        var frame = PointJoint.AxisFrame(j.LimitAxis);
+        var jointA = qa * frame;
+        var jointB = qb * j.RestRotation * frame;
+        var axisA = Vector3.Transform(Vector3.UnitX, jointA);
+        var axisB = Vector3.Transform(Vector3.UnitX, jointB);
+        var spin = a.Spin - (b?.Spin ?? Vector3.Zero);
+        var reach = spin.Length() * dt + LimitMargin;
+        var inverseDt = 1f / dt;
+        var low = MathF.Min(j.LowAngle, j.HighAngle) * Mathx.Deg2Rad;
+        var high = MathF.Max(j.LowAngle, j.HighAngle) * Mathx.Deg2Rad;
+
+        // The twist turns at the relative spin along (A's axis + B's axis) / (1 + cos swing): a row along that exactly.
+        var bisector = axisA + axisB;
+        var across = 1f + Vector3.Dot(axisA, axisB);
+        var twistAxis = across > 0.05f ? bisector / across : bisector.LengthSquared() > 1e-8f ? Vector3.Normalize(bisector) : axisB;
+        var misalign = Vector3.Cross(axisB, axisA);
+        if (j.Limit == JointLimit.Hinge)
+        {
+            // The axes held in line: the error is the turn that takes B's axis to A's.
+            var p1 = Vector3.Transform(Vector3.UnitY, jointB);
+            var p2 = Vector3.Transform(Vector3.UnitZ, jointB);
+            AddEquality(j, AngularRowKind.Align1, p1, Vector3.Dot(misalign, p1), inverseDt, carried);
+            AddEquality(j, AngularRowKind.Align2, p2, Vector3.Dot(misalign, p2), inverseDt, carried);
+        }
+        else
+        {
+            var swingMax = Math.Clamp(j.SwingLimit, 0f, 175f) * Mathx.Deg2Rad;
+            var length = misalign.Length();
+            if (length > 1e-5f)
+            {
+                var outward = misalign / length;
+                // Swept round the rim, the axis leaves the cone at second order: a great circle
+                // tangent to the rim climbs off it. Keep it that much further in this step.
+                var round = MathF.Min(MathF.Abs(Vector3.Dot(spin, Vector3.Cross(axisA, outward))) * dt, 1.2f);
+                var rim = MathF.Cos(swingMax) / MathF.Cos(round);
+                var climb = swingMax - (rim >= 1f ? 0f : MathF.Acos(rim));
+                var gap = swingMax - swing;
+                if (gap - climb < reach)
+                    AddInequality(j, AngularRowKind.Swing, -outward, gap, climb, inverseDt, carried);
+            }
+        }
+        // The range of the bend (hinge) or the twist (cone), at whichever end is nearer.
+        var lowGap = twist - low;
+        var highGap = high - twist;
+        if (lowGap <= highGap)
+        {
+            if (lowGap < reach)
+                AddInequality(j, AngularRowKind.Low, twistAxis, lowGap, 0f, inverseDt, carried);
+        }
+        else if (highGap < reach)
+        {
+            AddInequality(j, AngularRowKind.High, -twistAxis, highGap, 0f, inverseDt, carried);
+        }
+    }
+
+    private static void AddEquality(PointJoint j, AngularRowKind kind, Vector3 axis, float error, float inverseDt, float[] carried)
+    {
+        ref var row = ref j.Rows[j.RowCount++];
+        row.Kind = kind;
+        row.Axis = axis;
+        row.OneSided = false;
+        row.VelocityTarget = 0f;
+        row.PushTarget = -ContactSolver.JointPushFactor * error * inverseDt;
+        row.Impulse = carried[(int)kind];
+        row.PushImpulse = 0f;
+    }
+
+    /// <summary>
+    /// A row that keeps the angle's gap to its limit (radians, negative when past it) from
+    /// closing further; climb is how far the step's own sweep will carry it toward the limit
+    /// whatever the row does (a cone's rim, at second order).
+    /// </summary>
+    private static void AddInequality(PointJoint j, AngularRowKind kind, Vector3 axis, float gap, float climb, float inverseDt, float[] carried)
+    {
+        ref var row = ref j.Rows[j.RowCount++];
+        row.Kind = kind;
+        row.Axis = axis;
+        row.OneSided = true;
+        // Not there yet: it may close the gap this step but no more. Past it: it stops, and the push takes it back.
+        row.VelocityTarget = (climb - MathF.Max(gap, 0f)) * inverseDt;
+        row.PushTarget = gap < -AngularSlop ? ContactSolver.JointPushFactor * (-gap - AngularSlop) * inverseDt : 0f;
+        row.Impulse = carried[(int)kind];
+        row.PushImpulse = 0f;
     }
 
     private void IntegratePositions(float dt)
@@ -1192,6 +1308,11 @@ public sealed class PhysicsWorld : EngineSystem
         {
             // No solid shape: turn like a ball half a unit across.
             inertia = Matrix3.Diagonal(0.1f * mass, 0.1f * mass, 0.1f * mass);
+        }
+        if (b.Roundness > 0f)
+        {
+            var mean = (inertia.M11 + inertia.M22 + inertia.M33) / 3f * b.Roundness;
+            inertia = inertia + Matrix3.Diagonal(mean, mean, mean);
         }
         var r = Matrix3.FromRotation(rotation);
         var local = r.Transposed() * inertia * r;

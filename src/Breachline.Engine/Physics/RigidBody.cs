@@ -21,6 +21,8 @@ public sealed class RigidBody : Component
     /// <summary>Resistance on turning, per second.</summary>
     public float AngularDrag = 0.05f;
 
+    private float roundness;
+
     private float mass = 1f;
     private bool isKinematic;
 
@@ -81,6 +83,24 @@ public sealed class RigidBody : Component
                 return;
             }
             mass = value;
+            MassDirty = true;
+        }
+    }
+
+    /// <summary>
+    /// A share (0 to 1) of the body's mean moment of inertia added about every axis, so a long
+    /// thin body (a ragdoll's forearm) turns about its length less wildly at the least touch,
+    /// and joints holding it need not fight that; 0 keeps the inertia its shapes give.
+    /// </summary>
+    public float Roundness
+    {
+        get => roundness;
+        set
+        {
+            var kept = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+            if (kept == roundness)
+                return;
+            roundness = kept;
             MassDirty = true;
         }
     }

@@ -7,6 +7,14 @@ namespace Breachline.Kit;
 public readonly record struct KitRagdollPart(BodyPart Part, PrimitiveShape Shape, Vector3 Centre, Vector3 Size, float Mass);
 
 /// <summary>
+/// How far one limb of a humanoid ragdoll may turn against the limb it hangs from: the joint's
+/// kind of limit, its axis in the limb's frame, the range of bend (hinge) or twist (cone) and
+/// the cone's swing, in degrees, all measured from <see cref="Centre"/>, a turn (pitch, yaw,
+/// roll in degrees) away from standing straight on which the range is centred.
+/// </summary>
+public readonly record struct KitRagdollLimit(BodyPart Part, JointLimit Kind, Vector3 Axis, float Low, float High, float Swing, Vector3 Centre);
+
+/// <summary>
 /// Turns a posed body into a ragdoll where it stands: each limb that carries a hit zone
 /// becomes a rigid body, held to the nearest limb above it by a point joint at its own
 /// pivot, and the hit zones become the limbs' colliders. Animation is switched off so the
@@ -35,6 +43,84 @@ public static class KitRagdoll
         new(BodyPart.RightUpperLeg, PrimitiveShape.Capsule, new Vector3(0f, -0.225f, 0f), new Vector3(0.14f, 0.45f, 0.14f), 7f),
         new(BodyPart.RightLowerLeg, PrimitiveShape.Capsule, new Vector3(0f, -0.24f, 0f), new Vector3(0.11f, 0.48f, 0.11f), 4f),
     ];
+
+    /// <summary>
+    /// How far each limb of <see cref="Parts"/> but the hips may turn against the limb it hangs
+    /// from. Elbows and knees are hinges about the rig's pitch axis that bend one way only (an
+    /// elbow folds the forearm forward, a knee the shin back) and never over; the rest are
+    /// cones: the trunk and neck bend and twist a little, and shoulders and hips swing freely
+    /// about a centre leaning forward (and, for the arms, out), so a limb reaches further
+    /// forward than back.
+    /// </summary>
+    public static readonly IReadOnlyList<KitRagdollLimit> Limits =
+    [
+        new(BodyPart.Spine, JointLimit.Cone, Vector3.UnitY, -20f, 20f, 30f, Vector3.Zero),
+        new(BodyPart.Chest, JointLimit.Cone, Vector3.UnitY, -20f, 20f, 30f, Vector3.Zero),
+        new(BodyPart.Head, JointLimit.Cone, Vector3.UnitY, -60f, 60f, 45f, Vector3.Zero),
+        new(BodyPart.LeftUpperArm, JointLimit.Cone, -Vector3.UnitY, -60f, 60f, 95f, new Vector3(-35f, 0f, -20f)),
+        new(BodyPart.RightUpperArm, JointLimit.Cone, -Vector3.UnitY, -60f, 60f, 95f, new Vector3(-35f, 0f, 20f)),
+        new(BodyPart.LeftLowerArm, JointLimit.Hinge, Vector3.UnitX, -150f, 0f, 0f, Vector3.Zero),
+        new(BodyPart.RightLowerArm, JointLimit.Hinge, Vector3.UnitX, -150f, 0f, 0f, Vector3.Zero),
+        new(BodyPart.LeftUpperLeg, JointLimit.Cone, -Vector3.UnitY, -30f, 30f, 70f, new Vector3(-25f, 0f, 0f)),
+        new(BodyPart.RightUpperLeg, JointLimit.Cone, -Vector3.UnitY, -30f, 30f, 70f, new Vector3(-25f, 0f, 0f)),
+        new(BodyPart.LeftLowerLeg, JointLimit.Hinge, Vector3.UnitX, 0f, 150f, 0f, Vector3.Zero),
+        new(BodyPart.RightLowerLeg, JointLimit.Hinge, Vector3.UnitX, 0f, 150f, 0f, Vector3.Zero),
+    ];
+
+    /// <summary>Joint friction per kilogram of limb that <see cref="Limit"/> gives unless told otherwise.</summary>
+    public const float DefaultStiffness = 0.3f;
+
+    /// <summary>
+    /// Give the joints <see cref="Bind"/> made on a rig's limbs the ranges of <see cref="Limits"/>,
+    /// measured from the rig's standing pose whatever pose it is in now, and join each limb at the
+    /// point of the limb above where its pivot sits standing, so the body may be posed anew (or
+    /// a pose copied onto it) before it first falls. Each joint gets a little friction, so the
+    /// body comes to rest where it falls, and each limb's inertia is rounded out
+    /// (<see cref="RigidBody.Roundness"/>), so a forearm does not spin about its length and
+    /// wrench its elbow. Limbs without a joint are left alone.
+    /// </summary>
+    /// <param name="rig">The rig whose limbs were bound.</param>
+    /// <param name="stiffness">
+    /// Each joint's friction in newton metres per kilogram of its limb: enough to bring a body to
+    /// rest where it falls instead of rocking on, too little to hold a limb up against its weight.
+    /// </param>
+    public static void Limit(HumanoidRig rig, float stiffness = DefaultStiffness)
+    {
+        foreach (var limit in Limits)
+        {
+            var limb = rig.GetLimb(limit.Part);
+            if (limb.SceneObject.GetComponent<PointJoint>() is not { ConnectedBody: { } parent } joint)
+                continue;
+            var body = limb.SceneObject.GetComponent<RigidBody>();
+            joint.Friction = body is not null && float.IsFinite(stiffness) ? MathF.Max(stiffness, 0f) * body.Mass : 0f;
+            joint.Anchor = Vector3.Zero;
+            joint.ConnectedAnchor = RestPivot(limb, parent.Transform);
+            joint.AutoConfigureConnectedAnchor = false;
+            joint.Limit = limit.Kind;
+            joint.LimitAxis = limit.Axis;
+            joint.LowAngle = limit.Low;
+            joint.HighAngle = limit.High;
+            joint.SwingLimit = limit.Swing;
+            joint.RestRotation = Mathx.Euler(limit.Centre);
+            joint.AutoConfigureRestRotation = false;
+        }
+        // Long thin limbs spin about their length at the least touch and wrench the joints that
+        // hold them; rounded out, they turn more like the body parts they stand for.
+        foreach (var part in Parts)
+        {
+            if (rig.GetLimb(part.Part).SceneObject.GetComponent<RigidBody>() is { } body)
+                body.Roundness = 1f;
+        }
+    }
+
+    /// <summary>Where a limb's pivot sits in an ancestor limb's frame when the rig stands: every joint between turns by nothing then, and only the hips are ever moved.</summary>
+    private static Vector3 RestPivot(Transform limb, Transform ancestor)
+    {
+        var at = Vector3.Zero;
+        for (var t = limb; t is not null && t != ancestor; t = t.Parent)
+            at += t.LocalPosition;
+        return at;
+    }
 
     /// <summary>Give an object the collider of a ragdoll part at a scale, in the frame of the joint it hangs on.</summary>
     public static Collider AddCollider(SceneObject obj, in KitRagdollPart part, float scale)

@@ -309,4 +309,88 @@ public class HumanoidRigTests
         Assert.InRange(rig.GetLimb(BodyPart.Head).Position.Y, 0.6f * 1.55f, 0.6f * 1.7f);
         Assert.InRange(Bottom(Mesh(rig, BodyPart.LeftFoot)), -0.01f, 0.01f);
     }
+
+    [Fact]
+    public void A_broad_build_widens_trunk_limbs_and_shoulders_but_not_the_height_head_or_hands()
+    {
+        var host = new AnimationHost();
+        var (_, standard) = Character(host, name: "standard");
+        var (animator, broad) = Character(host, new RigStyle { Build = 1.25f }, name: "broad");
+        Assert.Equal(Mesh(standard, BodyPart.Chest).LocalScale * new Vector3(1.25f, 1f, 1.25f), Mesh(broad, BodyPart.Chest).LocalScale);
+        Assert.Equal(Mesh(standard, BodyPart.LeftUpperLeg).LocalScale * new Vector3(1.25f, 1f, 1.25f), Mesh(broad, BodyPart.LeftUpperLeg).LocalScale);
+        Assert.Equal(Mesh(standard, BodyPart.Head).LocalScale, Mesh(broad, BodyPart.Head).LocalScale);
+        Assert.Equal(Mesh(standard, BodyPart.RightHand).LocalScale, Mesh(broad, BodyPart.RightHand).LocalScale);
+        Assert.Equal(standard.GetLimb(BodyPart.RightUpperArm).LocalPosition * new Vector3(1.25f, 1f, 1f), broad.GetLimb(BodyPart.RightUpperArm).LocalPosition);
+        Assert.Equal(standard.GetLimb(BodyPart.LeftLowerArm).LocalPosition, broad.GetLimb(BodyPart.LeftLowerArm).LocalPosition);
+
+        animator.Play("Move");
+        host.Step(10);
+        Assert.InRange(LowestOfBody(broad), -0.02f, 0.02f);
+        Assert.InRange(broad.GetLimb(BodyPart.Head).Position.Y, 1.55f, 1.7f);
+        Assert.Empty(host.Errors);
+    }
+
+    [Fact]
+    public void A_build_out_of_range_is_reported_and_kept_within_it()
+    {
+        var host = new AnimationHost();
+        var (_, rig) = Character(host, new RigStyle { Build = 3f });
+        var (_, standard) = Character(host, name: "standard");
+        Assert.Single(host.Errors, e => e.Contains("build 3"));
+        Assert.Equal(Mesh(standard, BodyPart.Chest).LocalScale.X * RigBuilder.MaxBuild, Mesh(rig, BodyPart.Chest).LocalScale.X, 4);
+    }
+
+    [Fact]
+    public void Torso_gear_and_marks_are_drawn_in_their_colours_on_their_limbs_and_go_with_a_new_style()
+    {
+        var host = new AnimationHost();
+        var gear = new Rgba(20, 30, 40);
+        var accent = new Rgba(250, 200, 10);
+        var style = new RigStyle
+        {
+            Torso = TorsoGear.Vest | TorsoGear.Backpack | TorsoGear.Coat,
+            TorsoGearColour = gear,
+            Marks = RigMarks.Armbands | RigMarks.Scarf | RigMarks.Gloves | RigMarks.KneePads,
+            Accent = accent,
+        };
+        var (_, rig) = Character(host, style);
+        MeshRenderer On(BodyPart part, string name) => rig.GetLimb(part).Find(name)?.SceneObject.GetComponent<MeshRenderer>()
+            ?? throw new Xunit.Sdk.XunitException($"no {name} on the {part}");
+
+        Assert.Equal(gear, On(BodyPart.Chest, RigBuilder.VestName).Colour);
+        Assert.Equal(gear, On(BodyPart.Spine, RigBuilder.VestName + "Pouches").Colour);
+        Assert.Equal(gear, On(BodyPart.Chest, RigBuilder.BackpackName).Colour);
+        Assert.Equal(gear, On(BodyPart.Hips, RigBuilder.CoatName).Colour);
+        Assert.Equal(accent, On(BodyPart.LeftUpperArm, RigBuilder.ArmbandName).Colour);
+        Assert.Equal(accent, On(BodyPart.RightUpperArm, RigBuilder.ArmbandName).Colour);
+        Assert.Equal(accent, On(BodyPart.Neck, RigBuilder.ScarfName).Colour);
+        Assert.Equal(accent, On(BodyPart.LeftLowerLeg, RigBuilder.KneePadName).Colour);
+        Assert.Equal(accent, rig.GetRenderer(BodyPart.LeftHand).Colour);
+        // The vest sits over the chest, the pack behind it.
+        Assert.True(On(BodyPart.Chest, RigBuilder.VestName).Transform.LocalScale.Z > Mesh(rig, BodyPart.Chest).LocalScale.Z);
+        Assert.True(On(BodyPart.Chest, RigBuilder.BackpackName).Transform.LocalPosition.Z < -0.15f);
+
+        rig.ApplyStyle(new RigStyle());
+        Assert.Null(rig.GetLimb(BodyPart.Chest).Find(RigBuilder.VestName));
+        Assert.Null(rig.GetLimb(BodyPart.LeftUpperArm).Find(RigBuilder.ArmbandName));
+        Assert.Null(rig.GetLimb(BodyPart.Hips).Find(RigBuilder.CoatName));
+        Assert.Equal(new RigStyle().Skin, rig.GetRenderer(BodyPart.LeftHand).Colour);
+    }
+
+    [Theory]
+    [InlineData(HeadGear.Beret, false)]
+    [InlineData(HeadGear.HeadWrap, true)]
+    [InlineData(HeadGear.Boonie, false)]
+    public void Each_head_gear_is_drawn_in_the_gear_colour(HeadGear kind, bool coversTheHead)
+    {
+        var host = new AnimationHost();
+        var colour = new Rgba(90, 10, 120);
+        var (_, rig) = Character(host, new RigStyle { Gear = kind, GearColour = colour });
+        var head = rig.GetLimb(BodyPart.Head);
+        Assert.Equal(colour, head.Find(RigBuilder.GearName)?.SceneObject.GetComponent<MeshRenderer>()?.Colour);
+        Assert.Equal(coversTheHead ? colour : new RigStyle().Skin, rig.GetRenderer(BodyPart.Head).Colour);
+        Assert.Equal(coversTheHead, head.Find("EyeSlit") is not null);
+        if (kind == HeadGear.Boonie)
+            Assert.True(head.Find(RigBuilder.GearName + "Brim")!.LocalScale.X > Mesh(rig, BodyPart.Head).LocalScale.X * 1.5f, "a boonie's brim stands out all round");
+    }
 }

@@ -80,4 +80,52 @@ public class KitRagdollTests
         range.StepSeconds(2f);
         Assert.True(hips.Position.Z > before.Z + 0.8f, $"the body should have carried on forward from {before.Z}, but its hips are at {hips.Position.Z}");
     }
+
+    [Fact]
+    public void Limit_gives_each_bound_limb_its_range_measured_from_standing_held_at_its_standing_pivot()
+    {
+        var engine = new GameEngine(4);
+        engine.Log.ToStandardError = false;
+        var obj = engine.CreateObject("Body");
+        var rig = RigBuilder.Build(obj, new RigStyle { Build = 1.2f });
+        var limbs = new List<(Transform Limb, float Mass)>();
+        foreach (var part in KitRagdoll.Parts)
+        {
+            KitRagdoll.AddCollider(rig.GetLimb(part.Part).SceneObject, part, 1f);
+            limbs.Add((rig.GetLimb(part.Part), part.Mass));
+        }
+        KitRagdoll.Bind(rig.Transform, limbs, kinematic: false);
+        // Crouched before the limits are put on, as a body a pose is copied onto would be.
+        rig.GetLimb(BodyPart.LeftLowerLeg).LocalRotation = Mathx.Euler(100f, 0f, 0f);
+        rig.GetLimb(BodyPart.RightLowerArm).LocalRotation = Mathx.Euler(-70f, 0f, 0f);
+
+        KitRagdoll.Limit(rig, stiffness: 0.5f);
+
+        Assert.Equal(KitRagdoll.Parts.Count - 1, KitRagdoll.Limits.Count);
+        foreach (var limit in KitRagdoll.Limits)
+        {
+            var limb = rig.GetLimb(limit.Part);
+            var joint = limb.SceneObject.GetComponent<PointJoint>()!;
+            var body = limb.SceneObject.GetComponent<RigidBody>()!;
+            Assert.Equal(limit.Kind, joint.Limit);
+            Assert.Equal(limit.Low, joint.LowAngle);
+            Assert.Equal(limit.High, joint.HighAngle);
+            Assert.False(joint.AutoConfigureRestRotation);
+            Assert.False(joint.AutoConfigureConnectedAnchor);
+            Assert.Equal(0.5f * body.Mass, joint.Friction, 4);
+            Assert.Equal(1f, body.Roundness);
+            // The pivot sits on the limb above where it does standing: for the head, neck and head offsets together.
+            var above = joint.ConnectedBody!.Transform;
+            var standing = Vector3.Zero;
+            for (var t = limb; t != above; t = t.Parent!)
+                standing += t.LocalPosition;
+            Assert.Equal(standing, joint.ConnectedAnchor);
+        }
+        Assert.Equal(100f, rig.GetLimb(BodyPart.LeftLowerLeg).SceneObject.GetComponent<PointJoint>()!.Angle, 1);
+        Assert.Equal(-70f, rig.GetLimb(BodyPart.RightLowerArm).SceneObject.GetComponent<PointJoint>()!.Angle, 1);
+        // Standing straight, an arm hangs within its shoulder's cone and the knees at the start of their fold.
+        Assert.True(rig.GetLimb(BodyPart.LeftUpperArm).SceneObject.GetComponent<PointJoint>()!.Swing < 60f);
+        Assert.Equal(0f, rig.GetLimb(BodyPart.RightLowerLeg).SceneObject.GetComponent<PointJoint>()!.Angle, 2);
+        Assert.Same(rig.GetLimb(BodyPart.Chest).SceneObject.GetComponent<RigidBody>(), rig.GetLimb(BodyPart.Head).SceneObject.GetComponent<PointJoint>()!.ConnectedBody);
+    }
 }
