@@ -84,7 +84,7 @@ public static class RagdollBenchmark
             ragdoll.GetComponentsInChildren(limbs);
             foreach (var limb in limbs)
             {
-                // Part 2.1's push: away from a point 2.5 below the shooter, 5 to 10 per body.
+                // The terrorist's own push: away from a point 2.5 below the shooter, 5 to 10 per body.
                 var away = at - (shooter + new Vector3(0f, -2.5f, 0f));
                 limb.AddForce(Vector3.Normalize(away) * (5f + 5f * (float)random.NextDouble()), ForceMode.Impulse);
             }

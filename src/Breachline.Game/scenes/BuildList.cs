@@ -34,6 +34,7 @@ public static class BuildList
         (AdsLabScene.Name, AdsLabScene.Build),
         (MainMenuScene.PanelsName, MainMenuScene.BuildWithPanel),
         (GunmanYardScene.Name, GunmanYardScene.Build),
+        (TerroristYardScene.Name, TerroristYardScene.Build),
     ];
 
     /// <summary>The scenes' names in build order: what a start scene may be named by, or counted by from 0.</summary>

@@ -17,12 +17,6 @@ public sealed partial class TerroristController : Component, ILevelEnemy
     /// <summary>What he aims and shoots at, when the scene leaves <see cref="player"/> empty.</summary>
     public const string TargetTag = "target";
 
-    /// <summary>
-    /// What his ragdoll hears at his death, with his body's renderer: its own material
-    /// component answers it by dressing the ragdoll's renderers alike.
-    /// </summary>
-    public const string MaterialChangeMessage = "MaterialChange";
-
     /// <summary>Within this of its destination the agent has arrived.</summary>
     public const float ArriveDistance = 0.5f;
 
@@ -357,8 +351,13 @@ public sealed partial class TerroristController : Component, ILevelEnemy
             return;
         deadRagdoll = Instantiate(deadReplacement, Transform.Position, Transform.Rotation);
         RemoveBodyComponent = deadRagdoll.GetComponent<KitBodyRemover>();
-        if (CurrentMat is not null && !deadRagdoll.SendMessage(MaterialChangeMessage, CurrentMat))
-            Complain("material", $"terrorist '{Name}': his ragdoll '{deadRagdoll.Name}' has nothing to take his body's material");
+        if (CurrentMat is not null)
+        {
+            if (deadRagdoll.GetComponent<terroristMaterial>() is { } dress)
+                dress.MaterialChange(CurrentMat);
+            else
+                Complain("material", $"terrorist '{Name}': his ragdoll '{deadRagdoll.Name}' has nothing to take his body's material");
+        }
         CopyTransformsRecurse(Transform, deadRagdoll.Transform);
         if (StruckBody() is { } struck && attackDir2.X != 0f)
         {

@@ -5,7 +5,7 @@ using Breachline.Kit;
 namespace Breachline.Game;
 
 /// <summary>
-/// The body a terrorist leaves when it dies (Part 2.1's <c>deadReplacement</c>): a template per
+/// The body a terrorist leaves when it dies (his <c>deadReplacement</c>): a template per
 /// look, each instance a humanoid built by the same <see cref="RigBuilder"/> in the same
 /// <see cref="RigStyle"/> as the living terrorist, so its objects bear the living rig's names
 /// (Hips/Spine/Chest/Neck/Head, Hips/LeftUpperLeg/LeftLowerLeg/LeftFoot, ..., each limb's

@@ -21,7 +21,7 @@ public readonly record struct RendererMaterial(Rgba Colour, bool Unlit, RenderTe
 }
 
 /// <summary>
-/// On a terrorist's ragdoll template (Part 2.4): lists the renderers of the ragdoll that must wear
+/// On a terrorist's ragdoll template: lists the renderers of the ragdoll that must wear
 /// the living body's material. On the templates <see cref="TerroristRagdoll"/> builds, they are the
 /// shirt's renderers (trunk and sleeves), so a terrorist whose <c>CurrentMat</c> is its chest
 /// renderer hands its shirt on to the body it leaves.

@@ -85,7 +85,7 @@ public class TerroristRagdollTests
                 body.Of(BodyPart.LeftLowerLeg).AddForce(new Vector3(0f, 5f, 30f), ForceMode.Impulse);
                 break;
             case "death":
-                // Part 2.1's push when the killing shot's cast finds no body: every limb away from
+                // The terrorist's push when the killing shot's cast finds no body: every limb away from
                 // a point 2.5 below the shooter, by 5 to 10.
                 var shooter = new Vector3(-4f, 1.6f, -3f) + new Vector3(0f, -2.5f, 0f);
                 foreach (var limb in body.Bodies)
@@ -346,7 +346,7 @@ public class TerroristRagdollTests
         return lowest;
     }
 
-    /// <summary>Part 2.1's pose copy: world placement from the namesake, then each child with a namesake in turn.</summary>
+    /// <summary>The terrorist's pose copy: world placement from the namesake, then each child with a namesake in turn.</summary>
     private static void CopyPose(Transform src, Transform dst)
     {
         dst.SetPositionAndRotation(src.Position, src.Rotation);
