@@ -19,7 +19,7 @@ namespace Breachline.Bench;
 public static class RagdollBenchmark
 {
     private const int Bodies = 5;
-    private const int WarmupDrops = 5;
+    private const int WarmupDrops = 12;
     private const int TimedDrops = 30;
     private const int FramesPerDrop = 300;
     private const float Frame = 1f / 60f;

@@ -1512,7 +1512,12 @@ public sealed class PhysicsWorld : EngineSystem
 
     private static bool Near(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) <= 1e-10f * (1f + a.LengthSquared());
 
-    private static bool Near(Quaternion a, Quaternion b) => MathF.Abs(Quaternion.Dot(a, b)) >= 1f - 1e-7f;
+    /// <summary>
+    /// The same turn to within about a tenth of a degree. A rotation read back through a deep
+    /// hierarchy is a little off unit length, so the lengths are divided out.
+    /// </summary>
+    private static bool Near(Quaternion a, Quaternion b) =>
+        MathF.Abs(Quaternion.Dot(a, b)) >= (1f - 5e-7f) * MathF.Sqrt(a.LengthSquared() * b.LengthSquared());
 
     private static ulong BodyKey(RigidBody a, RigidBody b) =>
         a.Id < b.Id ? ((ulong)(uint)a.Id << 32) | (uint)b.Id : ((ulong)(uint)b.Id << 32) | (uint)a.Id;
