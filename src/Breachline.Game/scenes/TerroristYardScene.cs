@@ -34,6 +34,9 @@ public static class TerroristYardScene
     private const float Column = 3f;
     private const float Row = 4.5f;
 
+    /// <summary>How far the ground reaches in front of the first row: well behind where the player stands.</summary>
+    private const float Front = 20f;
+
     internal static void Build(Scene scene)
     {
         var sun = scene.Create("Sun");
@@ -41,10 +44,10 @@ public static class TerroristYardScene
         sun.AddComponent<DirectionalLight>().Ambient = new Rgba(124, 132, 148);
         var width = Kinds.Length * Column + 12f;
         var back = Starts.Length * Row + 6f;
-        SceneBuild.Block(scene, "Ground", new Vector3(0, -0.5f, (back - 12f) / 2f), new Vector3(width, 1, back + 12f), new Rgba(150, 140, 122));
+        SceneBuild.Block(scene, "Ground", new Vector3(0, -0.5f, (back - Front) / 2f), new Vector3(width, 1, back + Front), new Rgba(150, 140, 122));
         SceneBuild.Block(scene, "Back wall", new Vector3(0, 2.5f, back), new Vector3(width, 5, 1), new Rgba(200, 186, 158));
         // The grid is baked from the ground and wall alone, before any body stands on it.
-        scene.Engine.GetSystem<NavigationSystem>()?.BakeStaticColliders(new NavBakeSettings(new Vector3(-width / 2f, -1, -12), new Vector3(width / 2f, 4, back)));
+        scene.Engine.GetSystem<NavigationSystem>()?.BakeStaticColliders(new NavBakeSettings(new Vector3(-width / 2f, -1, -Front), new Vector3(width / 2f, 4, back)));
 
         var player = KitPlayerBuilder.Build(scene, PlayerStart, 0f, Layers.Player, keyboardControls: true);
         player.bulletMask = Layers.PlayerShots;
