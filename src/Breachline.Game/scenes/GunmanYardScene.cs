@@ -33,10 +33,7 @@ public static class GunmanYardScene
         SceneBuild.Block(scene, "Ground", new Vector3(0, -0.5f, 6), new Vector3(40, 1, 30), new Rgba(150, 140, 122));
         SceneBuild.Block(scene, "Back wall", new Vector3(0, 2.5f, 14), new Vector3(40, 5, 1), new Rgba(200, 186, 158));
 
-        var player = KitPlayerBuilder.Build(scene, PlayerStart, 0f, Layers.Player, keyboardControls: true);
-        player.bulletMask = Layers.PlayerShots;
-        player.maximumHitPoints = player.hitPoints = 1_000_000f;
-        KitWeaponsBuilder.Equip(player.SceneObject, KitGuns.ToKit(GunCatalog.Load(GameContent.Directory)), firstGun: 2);
+        var player = SceneBuild.UnhurtPlayer(scene, PlayerStart);
 
         var yard = scene.Create("Yard");
         // The yard's own clock: a gunman's recovery cancels every timer on him.

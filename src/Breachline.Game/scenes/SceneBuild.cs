@@ -1,5 +1,6 @@
 using System.Numerics;
 using Breachline.Engine;
+using Breachline.Kit;
 
 namespace Breachline.Game;
 
@@ -17,5 +18,18 @@ internal static class SceneBuild
         if (solid)
             obj.AddComponent<BoxCollider>();
         return mesh;
+    }
+
+    /// <summary>
+    /// The player of a yard where things are looked at, not fought: facing +Z with the AK-47,
+    /// his shots passing his own body, too tough for anything there to bring down.
+    /// </summary>
+    public static KitPlayer UnhurtPlayer(Scene scene, Vector3 start)
+    {
+        var player = KitPlayerBuilder.Build(scene, start, 0f, Layers.Player, keyboardControls: true);
+        player.bulletMask = Layers.PlayerShots;
+        player.maximumHitPoints = player.hitPoints = 1_000_000f;
+        KitWeaponsBuilder.Equip(player.SceneObject, KitGuns.ToKit(GunCatalog.Load(GameContent.Directory)), firstGun: 2);
+        return player;
     }
 }

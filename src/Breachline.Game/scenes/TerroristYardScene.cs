@@ -49,10 +49,7 @@ public static class TerroristYardScene
         // The grid is baked from the ground and wall alone, before any body stands on it.
         scene.Engine.GetSystem<NavigationSystem>()?.BakeStaticColliders(new NavBakeSettings(new Vector3(-width / 2f, -1, -Front), new Vector3(width / 2f, 4, back)));
 
-        var player = KitPlayerBuilder.Build(scene, PlayerStart, 0f, Layers.Player, keyboardControls: true);
-        player.bulletMask = Layers.PlayerShots;
-        player.maximumHitPoints = player.hitPoints = 1_000_000f;
-        KitWeaponsBuilder.Equip(player.SceneObject, KitGuns.ToKit(GunCatalog.Load(GameContent.Directory)), firstGun: 2);
+        var player = SceneBuild.UnhurtPlayer(scene, PlayerStart);
         var target = TerroristBuilder.MarkTarget(player);
         // The terrorists' health bars float on a canvas of their own.
         UiBuild.Canvas(scene, "EnemyBarsCanvas").SceneObject.Tag = EnemyLocator.CanvasTag;

@@ -15,9 +15,6 @@ public static class TerroristBlasts
     /// <summary>The kit grenade's damage at its centre, which the fall-off starts from.</summary>
     public const float GrenadeDamage = 200f;
 
-    // Reused by every blast: the game runs on one thread, and no blast sets off another.
-    private static readonly List<TerroristController> Found = new();
-
     public static void Grenade(GameEngine engine, Vector3 centre, Transform? thrower)
     {
         foreach (var terrorist in Living(engine))
@@ -30,7 +27,6 @@ public static class TerroristBlasts
             var direction = distance > 1e-4f ? (at - centre) / distance : Vector3.UnitY;
             terrorist.damageHit(amount, direction, centre, thrower, true, true, false);
         }
-        Found.Clear();
     }
 
     public static void Flash(GameEngine engine, Vector3 centre)
@@ -41,7 +37,6 @@ public static class TerroristBlasts
             if (Vector3.Distance(terrorist.Transform.Position, centre) <= GunmanBlasts.FlashReach && GunmanBlasts.Sees(terrorist, centre, physics))
                 terrorist.MakeEnemyFlash();
         }
-        Found.Clear();
     }
 
     /// <summary>Alert every terrorist at once, as a hit on any of them would; returns how many were living.</summary>
@@ -53,16 +48,16 @@ public static class TerroristBlasts
             terrorist.getAlert();
             count++;
         }
-        Found.Clear();
         return count;
     }
 
-    // Collected first: a death can take a terrorist out of the scene while the blast is handed out.
+    // Collected first, into a list of the blast's own: a death can take a terrorist out of the
+    // scene while the blast is handed out, and blasts are too rare for the list to matter.
     private static List<TerroristController> Living(GameEngine engine)
     {
-        Found.Clear();
-        engine.FindAll(Found);
-        Found.RemoveAll(t => t.IsDead);
-        return Found;
+        var found = new List<TerroristController>();
+        engine.FindAll(found);
+        found.RemoveAll(t => t.IsDead);
+        return found;
     }
 }
