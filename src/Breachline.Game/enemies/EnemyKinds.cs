@@ -14,5 +14,6 @@ public static class EnemyKinds
         FixedKind.Kind,
         RunningKind.Kind,
         TakePositionKind.Kind,
+        TerroristKind.Kind,
     }.ToDictionary(k => k.Name);
 }

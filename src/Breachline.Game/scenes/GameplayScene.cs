@@ -58,6 +58,8 @@ public static class GameplayScene
         var input = player.GetComponent<KitInput>()!;
         var look = player.GetComponent<KitLook>()!;
         player.BeforeUpdate = AutomaticShooting.Aim;
+        // What the terrorists aim at: his middle, not his feet.
+        TerroristBuilder.MarkTarget(player);
 
         var levels = Levels(scene, missions, input);
 

@@ -38,9 +38,23 @@ public class MissionCatalogTests
         static float Rate(GunmanSpawn g) => g.Gunman.Damage / g.Gunman.FireSpeed;
         var gunmen = missions.Select(m => m.Enemies.OfType<GunmanSpawn>().ToList()).ToList();
         Assert.True(Rate(gunmen[0].MaxBy(Rate)!) < gunmen.Skip(5).Where(g => g.Count > 0).Min(g => g.Min(Rate)), "the first gunmen hit as hard as later ones");
-        var soldiersEarly = missions.Take(7).SelectMany(m => m.Enemies.OfType<SoldierSpawn>()).Max(e => e.Settings.damage);
-        var soldiersLate = missions.Skip(10).SelectMany(m => m.Enemies.OfType<SoldierSpawn>()).Min(e => e.Settings.damage);
-        Assert.True(soldiersEarly <= soldiersLate, $"early soldiers hit for up to {soldiersEarly}, late ones for as little as {soldiersLate}");
+        // From mission 8 the terrorists hold the city, each kind where its routine shines, and
+        // each mission's squad hits at least as hard as the one before.
+        Assert.All(missions.Take(7), m => Assert.DoesNotContain(m.Enemies, e => e is TerroristSpawn));
+        Assert.All(missions.Skip(7), m => Assert.DoesNotContain(m.Enemies, e => e is SoldierSpawn));
+        static float Threat(TerroristSpawn t) => t.Settings.Damage / t.Settings.FireRate;
+        var threats = missions.Skip(7).Select(m => m.Enemies.OfType<TerroristSpawn>().Max(Threat)).ToList();
+        for (var i = 1; i < threats.Count; i++)
+            Assert.True(threats[i] >= threats[i - 1], $"mission {i + 8}'s terrorists hit less hard than mission {i + 7}'s");
+        var firstOf = Enum.GetValues<TerroristController.Enemies>().Where(k => TerroristKind.Types.Values.Contains(k))
+            .ToDictionary(k => k, k => missions.First(m => m.Enemies.Any(e => e is TerroristSpawn t && t.Settings.Kind == k)).Number);
+        Assert.Equal(8, firstOf[TerroristController.Enemies.Soldier]);
+        Assert.Equal(9, firstOf[TerroristController.Enemies.Chief]);
+        Assert.Equal(11, firstOf[TerroristController.Enemies.Commandor]);
+        Assert.Equal(12, firstOf[TerroristController.Enemies.rocketLauncher]);
+        Assert.Equal(13, firstOf[TerroristController.Enemies.Tactical]);
+        Assert.Equal(14, firstOf[TerroristController.Enemies.TacticalExpert]);
+        Assert.All(TerroristKind.Types.Values, k => Assert.Contains(catalog.Find(20)!.Enemies, e => e is TerroristSpawn t && t.Settings.Kind == k));
         // Every mission starts somewhere of its own.
         for (var i = 0; i < missions.Count; i++)
         {
@@ -119,7 +133,7 @@ public class MissionCatalogTests
     /// <summary>Mission 1's one enemy entry, with one field added or changed; the whole error line it must give.</summary>
     public static TheoryData<string, string> BadEnemies => new()
     {
-        { "{ \"kind\": \"robot\", \"position\": [5, 0, 5] }", "missions[0].enemies[0].kind: \"robot\" is not one of soldier, stationary, strafer, runner, hider, moving, fixed, running, takePosition" },
+        { "{ \"kind\": \"robot\", \"position\": [5, 0, 5] }", "missions[0].enemies[0].kind: \"robot\" is not one of soldier, stationary, strafer, runner, hider, moving, fixed, running, takePosition, terrorist" },
         { "{ \"position\": [5, 0, 5] }", "missions[0].enemies[0]: missing \"kind\"" },
         { "{ \"kind\": 3, \"position\": [5, 0, 5] }", "missions[0].enemies[0].kind: expected a non-empty text" },
         { "[5, 0, 5]", "missions[0].enemies[0]: expected an object" },
@@ -145,7 +159,45 @@ public class MissionCatalogTests
         { Gunman("strafer", "\"range\": \"yard\", \"to\": [9, 0, 5], \"strafeTime\": [1]"), "missions[0].enemies[0].strafeTime: expected [shortest, longest]" },
         { Gunman("hider", "\"range\": \"yard\", \"hideTime\": [1, \"long\"]"), "missions[0].enemies[0].hideTime[1]: expected a number" },
         { Gunman("runner", "\"range\": \"yard\", \"points\": []"), "missions[0].enemies[0].points: a runner needs at least one point to run to" },
+        { Terrorist("\"type\": \"sniper\""), "missions[0].enemies[0].type: \"sniper\" is not one of chief, commando, soldier, ranger, roof, rocketLauncher, tactical, tacticalExpert" },
+        { Terrorist("\"type\": \"ranger\", \"start\": \"walking\""), "missions[0].enemies[0].start: a walking terrorist needs \"walk\" points to patrol" },
+        { Terrorist("\"type\": \"soldier\""), "missions[0].enemies[0].type: a soldier attacks along \"alert\" points; give him at least one" },
+        { Terrorist("\"type\": \"chief\", \"alert\": []"), "missions[0].enemies[0].alert: a chief attacks along \"alert\" points; give him at least one" },
+        { Terrorist("\"type\": \"tactical\", \"alert\": [[9, 0, 5]]"), "missions[0].enemies[0].type: a tactical terrorist falls back to \"cover\" points; give him at least one" },
+        { Terrorist("\"type\": \"tacticalExpert\", \"alert\": [[9, 0, 5]]"), "missions[0].enemies[0].type: a tactical expert walks \"moveWhileFire\" points as he fires; give him at least one" },
+        { Terrorist("\"type\": \"ranger\", \"fireTime\": [3, 1]"), "missions[0].enemies[0].fireTime: the shortest (3) is longer than the longest (1)" },
+        { Terrorist("\"type\": \"ranger\", \"fireTime\": [1.5, 3]"), "missions[0].enemies[0].fireTime[0]: expected whole seconds" },
+        { Terrorist("\"type\": \"ranger\", \"hideAndFire\": [1, 2]"), "missions[0].enemies[0].hideAndFire[1]: 2 is outside 0..1" },
+        { Terrorist("\"type\": \"ranger\", \"hideAndFire\": [0.5]"), "missions[0].enemies[0].hideAndFire: expected a list of 0s and 1s" },
+        { Terrorist("\"type\": \"ranger\", \"upDown\": []"), "missions[0].enemies[0].upDown: expected at least one step" },
+        { Terrorist("\"type\": \"ranger\", \"start\": \"sleeping\""), "missions[0].enemies[0].start: \"sleeping\" is not one of standing, looking, walking, watching" },
     };
+
+    private static string Terrorist(string fields) =>
+        $"{{ \"kind\": \"terrorist\", \"position\": [5, 0, 5], \"yaw\": 0, {fields} }}";
+
+    [Fact]
+    public void Terrorists_read_their_type_routes_and_tactics_and_squads_share_settings()
+    {
+        var entries = string.Join(", ",
+            Terrorist("\"type\": \"tactical\", \"alert\": [[9, 0, 5]], \"cover\": [[5, 0, 9], [9, 0, 9]], \"fireTime\": [2, 5], \"hideAndFire\": [1, 0], \"coverInOut\": [0, 1], \"damage\": 6"),
+            Terrorist("\"type\": \"tactical\", \"alert\": [[7, 0, 5]], \"cover\": [[7, 0, 9]], \"fireTime\": [2, 5], \"hideAndFire\": [1, 0], \"coverInOut\": [0, 1], \"damage\": 6"),
+            Terrorist("\"type\": \"ranger\", \"start\": \"walking\", \"walk\": [[5, 0, 9]]"));
+        var text = Missions((n, e) => n == 1 ? Changed(e, GoodEnemy, entries).Replace("\"killTarget\": 1", "\"killTarget\": 3") : e);
+        var mission = MissionCatalog.Parse(text).Find(1)!;
+
+        var tactical = Assert.IsType<TerroristSpawn>(mission.Enemies[0]);
+        Assert.Equal((TerroristController.Enemies.Tactical, TerroristController.Behave.STANDING, 6f), (tactical.Settings.Kind, tactical.Settings.Start, tactical.Settings.Damage));
+        Assert.Equal((2, 5), tactical.Settings.Tactics.FireTime);
+        Assert.Equal([1, 0], tactical.Settings.Tactics.HideAndFire);
+        Assert.Equal([new Vector3(5, 0, 5), new Vector3(9, 0, 5), new Vector3(5, 0, 9), new Vector3(9, 0, 9)], tactical.Points);
+        // Equal lists make equal tactics, so the pair is one squad.
+        Assert.Same(tactical.Settings, Assert.IsType<TerroristSpawn>(mission.Enemies[1]).Settings);
+        var ranger = Assert.IsType<TerroristSpawn>(mission.Enemies[2]);
+        Assert.Equal((TerroristController.Enemies.Ranger, TerroristController.Behave.WALKING), (ranger.Settings.Kind, ranger.Settings.Start));
+        Assert.Equal(TerroristTactics.Defaults, ranger.Settings.Tactics);
+        Assert.All(mission.Enemies, e => Assert.False(e.WaitsForPlayer));
+    }
 
     /// <summary>A gunman entry of a pattern in place of mission 1's soldier, in a mission with a range "yard".</summary>
     private static string Gunman(string kind, string fields) =>
@@ -208,9 +260,10 @@ public class MissionCatalogTests
     {
         var catalog = MissionCatalog.Load(GameContent.Directory);
         var enemies = catalog.Missions.SelectMany(m => m.Enemies).ToList();
-        var soldiers = enemies.OfType<SoldierSpawn>().Select(e => (object)e.Settings).ToList();
+        var terrorists = enemies.OfType<TerroristSpawn>().Select(e => (object)e.Settings).ToList();
         var gunmen = enemies.OfType<GunmanSpawn>().Select(e => (object)e.Gunman).ToList();
-        foreach (var squad in new[] { soldiers, gunmen })
+        Assert.Single(enemies.OfType<SoldierSpawn>().Select(e => e.Settings).Distinct(ReferenceEqualityComparer.Instance));
+        foreach (var squad in new[] { terrorists, gunmen })
         {
             foreach (var a in squad)
             {

@@ -56,19 +56,21 @@ public class MissionPlacementTests
 
     [Theory]
     [MemberData(nameof(Numbers))]
-    public void No_gunman_stands_or_moves_inside_scenery(int number)
+    public void No_gunman_or_terrorist_stands_or_moves_inside_scenery(int number)
     {
         // A gunman is placed, not walked there: one left inside a tree or a stall is out of
-        // the player's sight and reach while his rifle pokes out and hits.
+        // the player's sight and reach while his rifle pokes out and hits. A terrorist is
+        // walked, but starts where he is put and stops on the points he is sent to.
         var (_, physics) = BakeWorld(number, out _);
         var found = new Collider[4];
         var mission = Catalog.Find(number)!;
         for (var i = 0; i < mission.Enemies.Count; i++)
         {
-            if (mission.Enemies[i] is not GunmanSpawn gunman)
+            var enemy = mission.Enemies[i];
+            if (enemy is not (GunmanSpawn or TerroristSpawn))
                 continue;
-            var spots = gunman.Points.ToList();
-            foreach (var (from, to) in gunman.StraightRuns)
+            var spots = enemy.Points.ToList();
+            foreach (var (from, to) in enemy.StraightRuns)
             {
                 var steps = (int)MathF.Ceiling(Vector3.Distance(from, to) / 0.5f);
                 for (var k = 1; k < steps; k++)

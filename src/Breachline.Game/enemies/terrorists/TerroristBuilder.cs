@@ -27,9 +27,12 @@ public static class TerroristBuilder
     public const string TargetName = "Terrorists' Target";
 
     /// <summary>The round he fires: a short bright streak that flies straight for two seconds.</summary>
-    public static readonly Template Bullet = new("Terrorist Bullet", obj =>
+    public static readonly Template Bullet = BulletOf(5f);
+
+    /// <summary>His round, hurting the player this much a hit.</summary>
+    public static Template BulletOf(float damage) => new("Terrorist Bullet", obj =>
     {
-        obj.AddComponent<bulletNormal>();
+        obj.AddComponent<bulletNormal>().Damage = damage;
         var streak = obj.Engine.CreateObject("Streak", obj.Transform);
         streak.Transform.LocalScale = new Vector3(0.025f, 0.025f, 0.45f);
         var mesh = streak.AddComponent<MeshRenderer>();
