@@ -61,7 +61,7 @@ public static class RagdollLabScene
             Character(scene, name, look, at, yaw, stance);
 
         var canvas = UiBuild.Canvas(scene, "LabCanvas").Transform;
-        var score = scene.Create("Score").AddComponent<RagdollLabScore>();
+        var score = scene.Create("Scoreboard").AddComponent<RagdollLabScore>();
         score.text = UiBuild.Text(canvas, "Score", "SCORE 0", UiBuild.TopLeft, new Vector2(190f, -44f), new Vector2(340f, 60f), 44f, UiBuild.Gold, TextAnchor.MiddleLeft);
         UiBuild.Label(canvas, "Help", HelpText, new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(1240, 30), 18, UiBuild.Paper.WithAlpha(0.9f));
     }
