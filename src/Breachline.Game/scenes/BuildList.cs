@@ -35,6 +35,7 @@ public static class BuildList
         (MainMenuScene.PanelsName, MainMenuScene.BuildWithPanel),
         (GunmanYardScene.Name, GunmanYardScene.Build),
         (TerroristYardScene.Name, TerroristYardScene.Build),
+        (RagdollLabScene.Name, RagdollLabScene.Build),
     ];
 
     /// <summary>The scenes' names in build order: what a start scene may be named by, or counted by from 0.</summary>
