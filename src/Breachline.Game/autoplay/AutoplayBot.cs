@@ -130,6 +130,9 @@ public sealed class AutoplayBot : Component
         // However it ended (even before the bot saw the HUD), what is left is to read the outcome.
         if (game!.Mode == MissionMode.Ended && phase != Phase.Ending)
         {
+            // A loss, like a timeout, says who was left: usually the one who got the bot.
+            if (player is { hitPoints: <= 0f })
+                Log.Info($"autoplay: down{StillStanding()}");
             LetGo();
             phase = Phase.Ending;
         }
@@ -535,7 +538,7 @@ public sealed class AutoplayBot : Component
         hands?.Release();
     }
 
-    /// <summary>For whoever reads the log of a run that ran out of time: where the bot ended up, and who it never found, by name and place.</summary>
+    /// <summary>For whoever reads the log of a run that was lost or ran out of time: where the bot ended up, and who it never found, by name and place.</summary>
     private string StillStanding()
     {
         if (game?.level is not { } level)
