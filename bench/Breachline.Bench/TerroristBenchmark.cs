@@ -15,7 +15,8 @@ namespace Breachline.Bench;
 /// components (upkeep, routines, animators, bullets, bars) and of the navigation system that
 /// walks their agents; both are timed each frame with them and again in the same scene
 /// without them, and their cost is the difference. The whole frame (physics with their hit
-/// boxes included) is timed too, and what a warm frame allocates.
+/// boxes included) is timed too, and what a warm frame allocates, again with their guns
+/// silent: each bullet is a scene object of its own, made for its shot and removed after it.
 /// </summary>
 public static class TerroristBenchmark
 {
@@ -38,6 +39,7 @@ public static class TerroristBenchmark
         Measure(terrorists: true);
         var full = Measure(terrorists: true);
         var empty = Measure(terrorists: false);
+        var holding = Measure(terrorists: true, fire: false);
         var own = full.Components.Mean - empty.Components.Mean;
         var walking = full.Systems.Mean - empty.Systems.Mean;
         var bodies = full.Physics.Mean - empty.Physics.Mean;
@@ -48,6 +50,7 @@ public static class TerroristBenchmark
         Console.WriteLine($"  terrorists' simulation  mean {own + walking + bodies,7:0.000} ms/frame  (components, navigation and physics, with them less without)");
         Report("whole frame", full.Frames);
         Report("whole frame, none", empty.Frames);
+        Report("whole frame, no fire", holding.Frames);
         Console.WriteLine($"  bullets that landed {full.Shots}, player hits {full.Hits}");
     }
 
@@ -56,7 +59,7 @@ public static class TerroristBenchmark
 
     private readonly record struct Result(FrameSamples Frames, FrameTimes Components, FrameTimes Systems, FrameTimes Physics, int Shots, int Hits);
 
-    private static Result Measure(bool terrorists)
+    private static Result Measure(bool terrorists, bool fire = true)
     {
         var engine = new GameEngine(23);
         engine.Log.ToStandardError = false;
@@ -90,7 +93,7 @@ public static class TerroristBenchmark
         if (terrorists)
         {
             for (var i = 0; i < Terrorists; i++)
-                built.Add(Place(scene, i, target));
+                built.Add(Place(scene, i, target, fire));
             foreach (var t in built)
             {
                 t.Fired += (_, hit) =>
@@ -131,7 +134,7 @@ public static class TerroristBenchmark
     /// The i-th terrorist: a row of ten at each of three depths, the kinds in turn, every other
     /// route going round.
     /// </summary>
-    private static TerroristController Place(Scene scene, int i, SceneObject target)
+    private static TerroristController Place(Scene scene, int i, SceneObject target, bool fire)
     {
         var kind = Kinds[i % Kinds.Length];
         var at = new Vector3(-13.5f + i % 10 * 3f, 0f, 14f + i / 10 * 5f);
@@ -141,10 +144,12 @@ public static class TerroristBenchmark
             t.TypeOfEnemies = kind;
             t.CurrentBehave = i % 3 == 0 ? TerroristController.Behave.AIMING_RANDOM : TerroristController.Behave.STANDING;
             t.Health = 1e9f;
+            if (!fire)
+                t.fireRate = float.MaxValue;
             t.player = target;
-            t.AlertPoints = Points(scene, $"{name} alert", at + new Vector3(1.2f, 0f, -3f), at + new Vector3(-1.2f, 0f, -4f));
-            t.CoverPoints = Points(scene, $"{name} cover", at + new Vector3(0f, 0f, 1.5f), at + new Vector3(0.8f, 0f, 1.8f));
-            t.MoveWhileFire = Points(scene, $"{name} walk", at + new Vector3(1f, 0f, -1f), at + new Vector3(-1f, 0f, -1f), at + new Vector3(0f, 0f, -2f));
+            t.AlertPoints = TerroristBuilder.RoutePoints(scene, $"{name} alert", at, new Vector3(1.2f, 0f, -3f), new Vector3(-1.2f, 0f, -4f));
+            t.CoverPoints = TerroristBuilder.RoutePoints(scene, $"{name} cover", at, new Vector3(0f, 0f, 1.5f), new Vector3(0.8f, 0f, 1.8f));
+            t.MoveWhileFire = TerroristBuilder.RoutePoints(scene, $"{name} walk", at, new Vector3(1f, 0f, -1f), new Vector3(-1f, 0f, -1f), new Vector3(0f, 0f, -2f));
             t.PingPong = i % 2 == 0;
             t.isFireWhileRunning = i % 2 == 1;
             t.AlertTime = 1f;
@@ -169,17 +174,6 @@ public static class TerroristBenchmark
                     break;
             }
         }, scene.Engine.Poses);
-    }
-
-    private static Transform[] Points(Scene scene, string name, params Vector3[] at)
-    {
-        var points = new Transform[at.Length];
-        for (var i = 0; i < at.Length; i++)
-        {
-            points[i] = scene.Create($"{name} {i}").Transform;
-            points[i].Position = at[i];
-        }
-        return points;
     }
 
     private static void Block(Scene scene, Vector3 centre, Vector3 size)

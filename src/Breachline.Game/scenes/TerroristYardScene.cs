@@ -84,7 +84,7 @@ public static class TerroristYardScene
                 var start = Starts[r];
                 var at = Spot(left, k, r);
                 var name = $"{kind} {start}";
-                var route = Points(scene, $"{name} route", at, RouteOffsets);
+                var route = TerroristBuilder.RoutePoints(scene, $"{name} route", at, RouteOffsets);
                 var row = r;
                 var terrorist = TerroristBuilder.Build(scene, name, at, 180f, null, look, t =>
                 {
@@ -96,8 +96,8 @@ public static class TerroristYardScene
                     t.AlertPoints = route;
                     // Every other row runs its route round; on the others a soldier ends up crouching where it ends.
                     t.PingPong = row % 2 == 0;
-                    t.CoverPoints = Points(scene, $"{name} cover", at, CoverOffsets);
-                    t.MoveWhileFire = Points(scene, $"{name} walk", at, WalkOffsets);
+                    t.CoverPoints = TerroristBuilder.RoutePoints(scene, $"{name} cover", at, CoverOffsets);
+                    t.MoveWhileFire = TerroristBuilder.RoutePoints(scene, $"{name} walk", at, WalkOffsets);
                     t.StandingAnim = [0f, 0.1f, 0.2f, 0.3f, 0.4f, 0.5f];
                     t.indexOfStandingAnim = row % t.StandingAnim.Length;
                     Tactics(t, row);
@@ -148,18 +148,5 @@ public static class TerroristYardScene
                 t.HideFireAfterCover = true;
                 break;
         }
-    }
-
-    /// <summary>Scene points at offsets from a spot.</summary>
-    private static Transform[] Points(Scene scene, string name, Vector3 at, Vector3[] offsets)
-    {
-        var points = new Transform[offsets.Length];
-        for (var i = 0; i < offsets.Length; i++)
-        {
-            var point = scene.Create($"{name} {i}");
-            point.Transform.Position = at + offsets[i];
-            points[i] = point.Transform;
-        }
-        return points;
     }
 }

@@ -17,9 +17,13 @@ namespace Breachline.Game;
 /// </summary>
 public sealed partial class TerroristController
 {
-    /// <summary>The routines he can be started on, by name: the game's own unless a scene or a test gives him others.</summary>
+    /// <summary>
+    /// The routines he can be started on, by name: every one he starts, his patrol, his combat
+    /// routine and each hand-over, is looked up here. The game's own unless he is given others.
+    /// </summary>
     public IReadOnlyDictionary<string, Func<TerroristController, IEnumerator>> RoutineTable = TerroristRoutines.Table;
 
+    /// <summary>The slow walk he fires along, in units per second.</summary>
     private const float MoveWhileFireSpeed = 2f;
 
     /// <summary>How fast the rocket man's stance eases from one value to the next, per second.</summary>
@@ -137,10 +141,7 @@ public sealed partial class TerroristController
                 Shoot(true);
                 yield return Seconds(4, 6);
 
-                Shoot(false);
-                CurrentBehave = Behave.Select;
-                ReloadSoundUnlessPlaying();
-                Reload();
+                StandDownAndReload();
                 continue;
             }
 
@@ -148,15 +149,10 @@ public sealed partial class TerroristController
             Crouch(false);
             yield return HalfASecond;
 
-            Pose(AimStance);
-            runing("Alert");
-            CurrentBehave = Behave.AIMING_PLAYER;
+            RunOnToFire();
             yield return Seconds(5, 9);
 
-            Shoot(false);
-            CurrentBehave = Behave.Select;
-            ReloadSoundUnlessPlaying();
-            Reload();
+            StandDownAndReload();
             yield return OneSecond;
 
             Crouch(true);
@@ -165,15 +161,10 @@ public sealed partial class TerroristController
             Crouch(false);
             yield return HalfASecond;
 
-            Pose(AimStance);
-            runing("Alert");
-            CurrentBehave = Behave.AIMING_PLAYER;
+            RunOnToFire();
             yield return Seconds(6, 11);
 
-            Shoot(false);
-            CurrentBehave = Behave.Select;
-            ReloadSoundUnlessPlaying();
-            Reload();
+            StandDownAndReload();
             yield return OneSecond;
 
             Crouch(true);
@@ -216,9 +207,7 @@ public sealed partial class TerroristController
             Crouch(false);
             yield return HalfASecond;
 
-            Pose(AimStance);
-            CurrentBehave = Behave.AIMING_PLAYER;
-            runing("Alert");
+            RunOnToFire();
             yield return Seconds(4, 7);
 
             defaultAnim();
@@ -236,15 +225,10 @@ public sealed partial class TerroristController
             Crouch(false);
             yield return HalfASecond;
 
-            Pose(AimStance);
-            runing("Alert");
-            CurrentBehave = Behave.AIMING_PLAYER;
+            RunOnToFire();
             yield return Seconds(3, 6);
 
-            Shoot(false);
-            CurrentBehave = Behave.Select;
-            ReloadSoundUnlessPlaying();
-            Reload();
+            StandDownAndReload();
             yield return OneSecond;
 
             Crouch(true);
@@ -278,6 +262,22 @@ public sealed partial class TerroristController
 
     /// <summary>The next place in a pattern, back to its start at its end.</summary>
     private static int Following(int at, int[] pattern) => at + 1 >= (pattern?.Length ?? 0) ? 0 : at + 1;
+
+    /// <summary>On to his next alert point with his rifle up, to fire once he is there.</summary>
+    private void RunOnToFire()
+    {
+        Pose(AimStance);
+        runing("Alert");
+        CurrentBehave = Behave.AIMING_PLAYER;
+    }
+
+    private void StandDownAndReload()
+    {
+        Shoot(false);
+        CurrentBehave = Behave.Select;
+        ReloadSoundUnlessPlaying();
+        Reload();
+    }
 
     private void EaseStance(float target)
     {

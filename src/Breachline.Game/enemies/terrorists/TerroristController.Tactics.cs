@@ -57,12 +57,7 @@ public sealed partial class TerroristController
         while (true)
         {
             stoped();
-            SetReal(TerroristAnimation.Vertical, _walkSpeedAnim);
-            SetReal(TerroristAnimation.Horizontal, 0f);
-            SetReal(TerroristAnimation.InputMagnitude, 1f);
-            SetReal(TerroristAnimation.StandingPose, 0f);
-            SetFlag(TerroristAnimation.IsStopRU, false);
-            SetFlag(TerroristAnimation.IsStopLU, false);
+            WalkingPace();
             if (navAgent is not null)
                 navAgent.Speed = MoveWhileFireSpeed;
             ResumeAgent();

@@ -75,12 +75,7 @@ internal static class RoutineWatch
 
     /// <summary>Scene points for routes.</summary>
     public static Transform[] Points(this TerroristRig rig, string name, params Vector3[] at) =>
-        at.Select((p, i) =>
-        {
-            var point = rig.Engine.ActiveScene.Create($"{name} {i}").Transform;
-            point.Position = p;
-            return point;
-        }).ToArray();
+        TerroristBuilder.RoutePoints(rig.Engine.ActiveScene, name, Vector3.Zero, at);
 
     /// <summary>
     /// The game's routines, each start of each numbered ("TacticalCoverInOut#1") and every step
