@@ -5,8 +5,8 @@ namespace Breachline.Game;
 
 /// <summary>
 /// The terrorist yard's unseen marksman: a few seconds in, his first shot grazes a terrorist of
-/// the front row and so alerts the whole yard; after that he grazes one every few seconds, so
-/// there is always a health bar to judge. His shots are light: a terrorist takes many to die.
+/// the front row and so alerts the whole yard; after that he grazes the next one every second,
+/// so there is always a health bar to judge. His shots are light: a terrorist takes fifty.
 /// </summary>
 public sealed class TerroristYardMarksman : Component
 {
@@ -14,8 +14,9 @@ public sealed class TerroristYardMarksman : Component
 
     /// <summary>Seconds before the first shot: the yard's terrorists are set up a second after they start.</summary>
     public float firstShot = 4f;
-    public float betweenShots = 2.5f;
-    public float damage = 4f;
+    /// <summary>A bar shows for a second before it has faded: one shot a second keeps one on show.</summary>
+    public float betweenShots = 1f;
+    public float damage = 2f;
 
     /// <summary>The terrorists he picks from, in turn.</summary>
     public TerroristController[] targets = [];
