@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Breachline.Desktop.Diagnostics;
 using Breachline.Engine;
@@ -215,64 +214,5 @@ public static class GunmanBenchmark
         e.bulletDamage = 5;
         e.hasRagdoll = ragdoll;
         e.isAboveGround = above;
-    }
-
-    /// <summary>
-    /// Times the components' passes of a frame: the Update pass (from the frame's input, or
-    /// the last physics step, to the first system's frame callback) and the timers, routines
-    /// and LateUpdate pass (from the last system's frame callback to the first system's late
-    /// callback). The two marking systems go first and last.
-    /// </summary>
-    private sealed class PassClock
-    {
-        private long mark;
-        private long stepMark;
-        private double update;
-        private double physics;
-
-        public PassClock()
-        {
-            First = new FirstMarks(this);
-            Last = new LastMarks(this);
-        }
-
-        public EngineSystem First { get; }
-
-        public EngineSystem Last { get; }
-
-        public double ComponentMillis { get; private set; }
-
-        /// <summary>The frame's physics steps (the systems' fixed-step callbacks, physics the only busy one).</summary>
-        public double PhysicsMillis { get; private set; }
-
-        private static double Since(long mark) => (Stopwatch.GetTimestamp() - mark) * 1000.0 / Stopwatch.Frequency;
-
-        private sealed class FirstMarks(PassClock clock) : EngineSystem
-        {
-            protected override void OnInput() => clock.physics = 0.0;
-
-            protected override void OnFixedStep(float step) => clock.stepMark = Stopwatch.GetTimestamp();
-
-            protected override void OnFrame()
-            {
-                clock.update = Since(clock.mark);
-                clock.PhysicsMillis = clock.physics;
-            }
-
-            protected override void OnLateFrame() => clock.ComponentMillis = clock.update + Since(clock.mark);
-        }
-
-        private sealed class LastMarks(PassClock clock) : EngineSystem
-        {
-            protected override void OnInput() => clock.mark = Stopwatch.GetTimestamp();
-
-            protected override void OnFixedStep(float step)
-            {
-                clock.mark = Stopwatch.GetTimestamp();
-                clock.physics += Since(clock.stepMark);
-            }
-
-            protected override void OnFrame() => clock.mark = Stopwatch.GetTimestamp();
-        }
     }
 }

@@ -11,6 +11,7 @@ var benchmarks = new (string Name, Action Run)[]
     ("navigation", NavigationBenchmark.Run),
     ("physics", PhysicsBenchmark.Run),
     ("ragdolls", RagdollBenchmark.Run),
+    ("terrorists", TerroristBenchmark.Run),
     ("ui", UiBenchmark.Run),
 };
 

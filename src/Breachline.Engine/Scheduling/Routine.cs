@@ -102,6 +102,14 @@ public sealed class Routine
         return false;
     }
 
+    // A wait of no time still lets a frame pass, as a wait of one frame does.
+    private void ResumeAfterScaled(float seconds, Time time)
+    {
+        ResumeScaled = time.GameTime + seconds;
+        if (seconds > 0f)
+            ResumeFrame = 0;
+    }
+
     private void Schedule(object? wait, Time time)
     {
         ResumeFrame = time.FrameCount + 1;
@@ -112,8 +120,10 @@ public sealed class Routine
         switch (wait)
         {
             case WaitSeconds { Scaled: true } s:
-                ResumeScaled = time.GameTime + s.Duration;
-                ResumeFrame = s.Duration > 0f ? 0 : ResumeFrame;
+                ResumeAfterScaled(s.Duration, time);
+                break;
+            case ReusableWait r:
+                ResumeAfterScaled(r.Duration, time);
                 break;
             case WaitSeconds s:
                 ResumeReal = time.UnscaledTime + s.Duration;

@@ -6,9 +6,11 @@ namespace Breachline.Game;
 
 /// <summary>
 /// A yard of terrorists for judging them by eye: a column per kind in its own look, a row per
-/// behaviour he can start in, the walkers and runners each with a short route of their own.
-/// The player stands at the front and cannot be hurt. With --dev, A alerts them all; a shot
-/// one falls as his look's ragdoll.
+/// behaviour he can start in, each with a crate behind him to take cover at, two alert points
+/// in front of him, a short walk to fire along and ranges for his tactics; the tactical ones
+/// take a different turn of their cycle in each row. The player stands at the front and
+/// cannot be hurt. A few seconds in, a marksman's shot alerts them all and another grazes one
+/// every few seconds after; with --dev, A alerts them sooner. A shot one falls as his look's ragdoll.
 /// </summary>
 public static class TerroristYardScene
 {
@@ -29,10 +31,21 @@ public static class TerroristYardScene
         TerroristController.Behave.AIMING_WALKING, TerroristController.Behave.RUNING, TerroristController.Behave.AIMING_RUNING,
     ];
 
-    public static readonly Vector3 PlayerStart = new(0f, 0.1f, -13f);
+    public static readonly Vector3 PlayerStart = new(0f, 0.1f, -11f);
 
     private const float Column = 3f;
     private const float Row = 4.5f;
+
+    /// <summary>His crate stands just behind him, and his cover point behind it, out of the player's sight.</summary>
+    private static readonly Vector3 CrateOffset = new(0f, 0.55f, 0.8f);
+    private static readonly Vector3 CrateSize = new(1.1f, 1.1f, 0.45f);
+    private static readonly Vector3[] CoverOffsets = [new(0f, 0f, 1.5f)];
+
+    /// <summary>A walk or a run there and back, a couple of metres to either side in front of him.</summary>
+    private static readonly Vector3[] RouteOffsets = [new(1.2f, 0f, -1.5f), new(-1.2f, 0f, -1.5f)];
+
+    /// <summary>The slow walk a tactical expert fires along.</summary>
+    private static readonly Vector3[] WalkOffsets = [new(0.9f, 0f, -0.6f), new(-0.9f, 0f, -0.6f), new(0f, 0f, -1.8f)];
 
     /// <summary>How far the ground reaches in front of the first row: well behind where the player stands.</summary>
     private const float Front = 20f;
@@ -46,7 +59,13 @@ public static class TerroristYardScene
         var back = Starts.Length * Row + 6f;
         SceneBuild.Block(scene, "Ground", new Vector3(0, -0.5f, (back - Front) / 2f), new Vector3(width, 1, back + Front), new Rgba(150, 140, 122));
         SceneBuild.Block(scene, "Back wall", new Vector3(0, 2.5f, back), new Vector3(width, 5, 1), new Rgba(200, 186, 158));
-        // The grid is baked from the ground and wall alone, before any body stands on it.
+        var left = -(Kinds.Length - 1) * Column / 2f;
+        for (var k = 0; k < Kinds.Length; k++)
+        {
+            for (var r = 0; r < Starts.Length; r++)
+                SceneBuild.Block(scene, $"Crate {k} {r}", Spot(left, k, r) + CrateOffset, CrateSize, new Rgba(122, 96, 64));
+        }
+        // The grid is baked from the ground, the wall and the crates alone, before any body stands on it.
         scene.Engine.GetSystem<NavigationSystem>()?.BakeStaticColliders(new NavBakeSettings(new Vector3(-width / 2f, -1, -Front), new Vector3(width / 2f, 4, back)));
 
         var player = SceneBuild.UnhurtPlayer(scene, PlayerStart);
@@ -54,7 +73,7 @@ public static class TerroristYardScene
         // The terrorists' health bars float on a canvas of their own.
         UiBuild.Canvas(scene, "EnemyBarsCanvas").SceneObject.Tag = EnemyLocator.CanvasTag;
 
-        var left = -(Kinds.Length - 1) * Column / 2f;
+        var frontRow = new List<TerroristController>();
         for (var k = 0; k < Kinds.Length; k++)
         {
             var kind = Kinds[k];
@@ -63,9 +82,11 @@ public static class TerroristYardScene
             for (var r = 0; r < Starts.Length; r++)
             {
                 var start = Starts[r];
-                var at = new Vector3(left + k * Column, 0f, r * Row);
-                var route = Route(scene, $"{kind} {start} route", at);
-                TerroristBuilder.Build(scene, $"{kind} {start}", at, 180f, null, look, t =>
+                var at = Spot(left, k, r);
+                var name = $"{kind} {start}";
+                var route = TerroristBuilder.RoutePoints(scene, $"{name} route", at, RouteOffsets);
+                var row = r;
+                var terrorist = TerroristBuilder.Build(scene, name, at, 180f, null, look, t =>
                 {
                     t.TypeOfEnemies = kind;
                     t.CurrentBehave = start;
@@ -73,27 +94,59 @@ public static class TerroristYardScene
                     t.deadReplacement = ragdoll;
                     t.WalkingPoints = route;
                     t.AlertPoints = route;
-                    t.PingPong = true;
+                    // Every other row runs its route round; on the others a soldier ends up crouching where it ends.
+                    t.PingPong = row % 2 == 0;
+                    t.CoverPoints = TerroristBuilder.RoutePoints(scene, $"{name} cover", at, CoverOffsets);
+                    t.MoveWhileFire = TerroristBuilder.RoutePoints(scene, $"{name} walk", at, WalkOffsets);
                     t.StandingAnim = [0f, 0.1f, 0.2f, 0.3f, 0.4f, 0.5f];
-                    t.indexOfStandingAnim = r % t.StandingAnim.Length;
+                    t.indexOfStandingAnim = row % t.StandingAnim.Length;
+                    Tactics(t, row);
                 }, scene.Engine.Poses);
+                if (r == 0)
+                    frontRow.Add(terrorist);
             }
         }
+        var marksman = scene.Create("Marksman").AddComponent<TerroristYardMarksman>();
+        marksman.targets = frontRow.ToArray();
 
         var canvas = UiBuild.Canvas(scene, "YardCanvas").Transform;
         UiBuild.Label(canvas, "Kinds", string.Join("  ·  ", Kinds.Select(k => TerroristLooks.NameOf((int)k))), new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(1240, 30), 18, UiBuild.Paper.WithAlpha(0.9f));
     }
 
-    /// <summary>Two points a couple of metres to either side of a spot, for a walk or a run there and back.</summary>
-    private static Transform[] Route(Scene scene, string name, Vector3 at)
+    /// <summary>Where the terrorist of a kind's column and a behaviour's row stands.</summary>
+    private static Vector3 Spot(float left, int column, int row) => new(left + column * Column, 0f, row * Row);
+
+    /// <summary>
+    /// The ranges of his pauses, stays and spells of fire, his patterns of crouching and
+    /// leaning, and for a tactical terrorist the turn his cycle takes, one for each row.
+    /// </summary>
+    private static void Tactics(TerroristController t, int row)
     {
-        var points = new Transform[2];
-        for (var i = 0; i < 2; i++)
+        t.AlertTime = 1.5f;
+        t.FireTime = [2, 4];
+        t.AttackDelay = [1, 3];
+        t.CoverDelay = [2, 4];
+        t.Hide_And_Fire = [1, 0];
+        t.Up_Down = [1, 0];
+        t.CoverInOut = [0, 1];
+        t.isFireWhileRunning = row == 5;
+        switch (row)
         {
-            var point = scene.Create($"{name} {i}");
-            point.Transform.Position = at + new Vector3(i == 0 ? 1.2f : -1.2f, 0f, 1.5f);
-            points[i] = point.Transform;
+            case 0:
+                t.isCoverInOut = true;
+                break;
+            case 1:
+                t.AttackToCover_Hide = true;
+                t.Hide_And_Fire = [0];
+                break;
+            case 3:
+                t.AttackCoverThenAttack = true;
+                t.Hide_And_Fire = [0];
+                break;
+            case 4:
+                t.OnStartGoCover = true;
+                t.HideFireAfterCover = true;
+                break;
         }
-        return points;
     }
 }

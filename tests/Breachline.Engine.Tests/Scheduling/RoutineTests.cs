@@ -72,6 +72,87 @@ public class RoutineTests
     }
 
     [Fact]
+    public void A_second_stop_in_the_same_step_ends_the_routine_the_first_one_was_followed_by()
+    {
+        var engine = TestEngine.Create();
+        var host = engine.CreateObject("h").AddComponent<Host>();
+        var log = new List<string>();
+        IEnumerator Loop(string name)
+        {
+            while (true)
+            {
+                log.Add(name);
+                yield return Wait.Seconds(0.1f);
+            }
+        }
+        IEnumerator Switcher()
+        {
+            host.StopAllRoutines();
+            host.StartRoutine(Loop("first"));
+            host.StopAllRoutines();
+            host.StartRoutine(Loop("second"));
+            log.Add("switcher goes on");
+            yield return null;
+            log.Add("never");
+        }
+        host.StartRoutine(Switcher());
+        Assert.Equal(new[] { "first", "second", "switcher goes on" }, log);
+        log.Clear();
+        engine.StepSeconds(0.35f);
+        Assert.Equal(new[] { "second", "second", "second" }, log);
+    }
+
+    [Fact]
+    public void A_reusable_wait_waits_the_length_it_was_last_given_and_no_time_still_lets_a_frame_pass()
+    {
+        var engine = TestEngine.Create();
+        var host = engine.CreateObject("h").AddComponent<Host>();
+        var wait = Wait.Reusable();
+        var log = new List<string>();
+        IEnumerator Steps()
+        {
+            yield return wait.For(0.1f);
+            log.Add($"a@{engine.Time.GameTime:0.00}");
+            yield return wait.For(0.3f);
+            log.Add($"b@{engine.Time.GameTime:0.00}");
+            var frame = engine.Time.FrameCount;
+            yield return wait.For(0f);
+            log.Add($"c+{engine.Time.FrameCount - frame}");
+        }
+        IEnumerator Beside()
+        {
+            // The same object set to another length in between changes nothing for the first.
+            yield return wait.For(5f);
+            log.Add("beside");
+        }
+        host.StartRoutine(Steps());
+        host.StartRoutine(Beside());
+        engine.StepSeconds(1f);
+        Assert.Equal(new[] { "a@0.10", "b@0.40", "c+1" }, log);
+    }
+
+    [Fact]
+    public void A_routine_waiting_a_new_length_each_turn_on_a_reusable_wait_allocates_nothing()
+    {
+        var engine = TestEngine.Create();
+        var host = engine.CreateObject("h").AddComponent<Host>();
+        var wait = Wait.Reusable();
+        var turns = 0;
+        IEnumerator Steps()
+        {
+            while (true)
+            {
+                turns++;
+                yield return wait.For(turns % 3 * 0.01f);
+            }
+        }
+        host.StartRoutine(Steps());
+        engine.StepFrames(20);
+        Assert.Equal(0, Allocations.InSteadyState(() => engine.StepFrames(1)));
+        Assert.True(turns > 50);
+    }
+
+    [Fact]
     public void Routines_can_wait_for_each_other_and_run_sub_steps_in_place()
     {
         var engine = TestEngine.Create();

@@ -40,7 +40,51 @@ public class TerroristYardTests
             ?? engine.Find(TerroristLooks.NameOf((int)shot.TypeOfEnemies) + TerroristRagdoll.NameSuffix);
         Assert.NotNull(ragdoll);
         Assert.True(Vector3.Distance(ragdoll!.Transform.Position, at) < 3f);
-        // The yard's terrorists have no combat routines yet: each missing one is named once, and nothing else goes wrong.
-        Assert.All(lines.Where(l => l.Level == LogLevel.Error), l => Assert.Contains("routine", l.Message));
+        Assert.DoesNotContain(lines, l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void Once_the_marksman_has_alerted_them_the_yard_shows_at_one_moment_cover_leans_reloads_fire_bullets_in_flight_and_a_bar()
+    {
+        var engine = new GameEngine(5);
+        engine.Log.ToStandardError = false;
+        var lines = engine.Log.Capture();
+        Assert.True(GameBoot.Install(engine, new GameLaunch(StartScene: TerroristYardScene.Name)));
+        engine.StepFrames(2);
+        var terrorists = new List<TerroristController>();
+        engine.FindAll(terrorists);
+        var canvas = engine.FindWithTag(EnemyLocator.CanvasTag)!.Transform;
+        var bullets = new List<bulletNormal>();
+        var alertedAt = -1.0;
+        var seen = new HashSet<string>();
+        var together = -1.0;
+        for (var frame = 0; frame < 1500 && together < 0; frame++)
+        {
+            engine.StepFrames(1);
+            if (alertedAt < 0 && engine.Time.GameTime > 1.5 && terrorists.All(t => !t.canAlertOther))
+                alertedAt = engine.Time.GameTime;
+            var living = terrorists.Where(t => !t.SceneObject.IsDestroyed).ToList();
+            bullets.Clear();
+            engine.FindAll(bullets);
+            var now = new Dictionary<string, bool>
+            {
+                ["in cover"] = living.Any(t => Vector3.Distance(t.Transform.Position, t.CoverPoints[0].Position) < 0.6f),
+                ["leaning"] = living.Any(t => t.Anim!.GetBool(TerroristAnimation.IsCoverLeft) || t.Anim!.GetBool(TerroristAnimation.IsCoverRight)),
+                ["reloading"] = living.Any(t => t.Anim!.GetCurrentState(TerroristAnimation.ReloadLayer).IsName(TerroristAnimation.ReloadState)),
+                ["firing"] = living.Any(t => t.Anim!.GetBool(TerroristAnimation.IsShoot)),
+                ["bullets"] = bullets.Count > 0,
+                ["a bar"] = Enumerable.Range(0, canvas.ChildCount).Any(i => canvas.GetChild(i).SceneObject.GetComponent<UiGroup>() is { Alpha: > 0.2f }),
+            };
+            foreach (var (what, shows) in now)
+            {
+                if (shows && alertedAt >= 0)
+                    seen.Add(what);
+            }
+            if (alertedAt >= 0 && now.Values.All(v => v))
+                together = engine.Time.GameTime;
+        }
+        Assert.InRange(alertedAt, 3.9, 4.1);
+        Assert.True(together > alertedAt, $"never all at once; seen after the alert: {string.Join(", ", seen)}");
+        Assert.DoesNotContain(lines, l => l.Level == LogLevel.Error);
     }
 }

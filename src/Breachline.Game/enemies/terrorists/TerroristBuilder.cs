@@ -133,6 +133,18 @@ public static class TerroristBuilder
         return target;
     }
 
+    /// <summary>Scene points for one of a terrorist's routes, named in turn, at offsets from a spot.</summary>
+    public static Transform[] RoutePoints(Scene scene, string name, Vector3 origin, params Vector3[] offsets)
+    {
+        var points = new Transform[offsets.Length];
+        for (var i = 0; i < offsets.Length; i++)
+        {
+            points[i] = scene.Create($"{name} {i}").Transform;
+            points[i].Position = origin + offsets[i];
+        }
+        return points;
+    }
+
     private static bool IsLeg(BodyPart part) => part is BodyPart.LeftUpperLeg or BodyPart.RightUpperLeg or BodyPart.LeftLowerLeg or BodyPart.RightLowerLeg;
 
     /// <summary>The game's clips of these names that it has.</summary>

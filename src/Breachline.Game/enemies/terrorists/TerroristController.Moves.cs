@@ -106,12 +106,7 @@ public sealed partial class TerroristController
     {
         if (HasDied)
             return;
-        SetReal(TerroristAnimation.Vertical, _walkSpeedAnim);
-        SetReal(TerroristAnimation.Horizontal, 0f);
-        SetReal(TerroristAnimation.InputMagnitude, 1f);
-        SetReal(TerroristAnimation.StandingPose, 0f);
-        SetFlag(TerroristAnimation.IsStopRU, false);
-        SetFlag(TerroristAnimation.IsStopLU, false);
+        WalkingPace();
         SetFlag(TerroristAnimation.IsCrouch, false);
         ResumeAgent();
         SetNavMeshAgentWalkingPoint();
@@ -194,6 +189,17 @@ public sealed partial class TerroristController
     private bool HasDied => AnimBool(TerroristAnimation.IsDead);
 
     private float Clock => (float)Time.GameTime;
+
+    /// <summary>His legs at a walk, in the walking stance.</summary>
+    private void WalkingPace()
+    {
+        SetReal(TerroristAnimation.Vertical, _walkSpeedAnim);
+        SetReal(TerroristAnimation.Horizontal, 0f);
+        SetReal(TerroristAnimation.InputMagnitude, 1f);
+        SetReal(TerroristAnimation.StandingPose, 0f);
+        SetFlag(TerroristAnimation.IsStopRU, false);
+        SetFlag(TerroristAnimation.IsStopLU, false);
+    }
 
     private void StandStill()
     {

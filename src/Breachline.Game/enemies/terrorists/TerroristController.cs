@@ -9,8 +9,8 @@ namespace Breachline.Game;
 /// him until the first hit on any terrorist alerts them all, then fights in the routine his
 /// kind names, firing bullets while his animator says he shoots. He takes hits through the
 /// hit colliders on his body, reports his death to the level and a killing head shot to the
-/// game, and gives way to a ragdoll where he fell. His stances and moves are in the other
-/// part of this class.
+/// game, and gives way to a ragdoll where he fell. His stances and moves, his routines and
+/// his tactics are in the other parts of this class.
 /// </summary>
 public sealed partial class TerroristController : Component, ILevelEnemy
 {

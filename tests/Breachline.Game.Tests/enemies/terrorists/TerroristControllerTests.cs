@@ -81,8 +81,17 @@ public class TerroristControllerTests
     public void A_walking_terrorist_without_a_patrol_routine_says_so_once_and_carries_on()
     {
         var rig = TerroristRig.Yard();
-        var first = rig.Place(configure: c => c.CurrentBehave = Behave.WALKING, name: "Walker 1");
-        rig.Place(new Vector3(4f, 0f, -20f), c => c.CurrentBehave = Behave.WALKING, name: "Walker 2");
+        var noPatrol = TerroristRig.RoutinesWithout(TerroristRoutines.Roaming);
+        var first = rig.Place(configure: c =>
+        {
+            c.CurrentBehave = Behave.WALKING;
+            c.RoutineTable = noPatrol;
+        }, name: "Walker 1");
+        rig.Place(new Vector3(4f, 0f, -20f), c =>
+        {
+            c.CurrentBehave = Behave.WALKING;
+            c.RoutineTable = noPatrol;
+        }, name: "Walker 2");
         rig.SetUp();
         var said = rig.Errors.Where(e => e.Contains("'_roaming'")).ToList();
         Assert.Single(said);
@@ -95,9 +104,17 @@ public class TerroristControllerTests
     {
         var rig = TerroristRig.Yard();
         var started = new List<string>();
-        using var _ = TerroristRig.Routine(TerroristRoutines.StandingShooting, t => Record(t, started));
-        var a = rig.Place(configure: c => c.TypeOfEnemies = Enemies.Ranger, name: "A");
-        var b = rig.Place(new Vector3(4f, 0f, -20f), c => c.TypeOfEnemies = Enemies.Ranger, name: "B");
+        var recorded = TerroristRig.RoutinesWith(TerroristRoutines.StandingShooting, t => Record(t, started));
+        var a = rig.Place(configure: c =>
+        {
+            c.TypeOfEnemies = Enemies.Ranger;
+            c.RoutineTable = recorded;
+        }, name: "A");
+        var b = rig.Place(new Vector3(4f, 0f, -20f), c =>
+        {
+            c.TypeOfEnemies = Enemies.Ranger;
+            c.RoutineTable = recorded;
+        }, name: "B");
         rig.StepSeconds(0.5f);
         a.Hit(30f);
         Assert.Equal(70f, a.Health);
@@ -118,11 +135,12 @@ public class TerroristControllerTests
     {
         var rig = TerroristRig.InMission();
         var alive = new Dictionary<string, bool>();
-        using var _ = TerroristRig.Routine(TerroristRoutines.ReloadAndShoot, t => Alive(t, alive));
+        var noted = TerroristRig.RoutinesWith(TerroristRoutines.ReloadAndShoot, t => Alive(t, alive));
         var names = new[] { "A", "B", "C", "D" };
         var terrorists = names.Select((n, i) => rig.Place(new Vector3(-6f + 4f * i, 0f, -20f), c =>
         {
             c.TypeOfEnemies = Enemies.Chief;
+            c.RoutineTable = noted;
             c.AlertSounds = [TerroristRig.Clip("alert " + n)];
         }, n)).ToList();
         rig.SetUp();

@@ -122,21 +122,16 @@ internal sealed class TerroristRig : IFixedStepRig
         return heard;
     }
 
-    /// <summary>Put a routine behind a name for one test, taking it away again when disposed.</summary>
-    public static IDisposable Routine(string name, Func<TerroristController, IEnumerator> routine) => new Registration(name, routine);
+    /// <summary>The game's routine table with one routine put behind a name, for a terrorist's <see cref="TerroristController.RoutineTable"/>.</summary>
+    public static IReadOnlyDictionary<string, Func<TerroristController, IEnumerator>> RoutinesWith(string name, Func<TerroristController, IEnumerator> routine) =>
+        new Dictionary<string, Func<TerroristController, IEnumerator>>(TerroristRoutines.Table, StringComparer.Ordinal) { [name] = routine };
 
-    private sealed class Registration : IDisposable
+    /// <summary>The game's routine table without one name.</summary>
+    public static IReadOnlyDictionary<string, Func<TerroristController, IEnumerator>> RoutinesWithout(string name)
     {
-        private readonly string name;
-        private readonly Func<TerroristController, IEnumerator>? previous;
-
-        public Registration(string name, Func<TerroristController, IEnumerator> routine)
-        {
-            this.name = name;
-            previous = TerroristRoutines.Register(name, routine);
-        }
-
-        public void Dispose() => TerroristRoutines.Register(name, previous);
+        var table = new Dictionary<string, Func<TerroristController, IEnumerator>>(TerroristRoutines.Table, StringComparer.Ordinal);
+        table.Remove(name);
+        return table;
     }
 }
 
