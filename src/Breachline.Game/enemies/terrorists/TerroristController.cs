@@ -163,6 +163,7 @@ public sealed partial class TerroristController : Component, ILevelEnemy
     private readonly Action alertSoundCall;
     private readonly List<TerroristController> alerted = new();
     private readonly List<RigidBody> bodies = new();
+    private readonly Queue<bulletNormal> rounds = new();
     private bool devKeys;
     private Transform? head;
     private HashSet<string>? complaints;
@@ -490,7 +491,7 @@ public sealed partial class TerroristController : Component, ILevelEnemy
             Complain("shot", $"terrorist '{Name}' shoots with no bullet, muzzle or player to shoot at; no shot leaves");
             return;
         }
-        var shot = Instantiate(bullet, bulletSpawnPoint.Position, Quaternion.Identity);
+        var shot = NextRound(bulletSpawnPoint.Position);
         shot.Transform.LookAt(player.Transform.Position);
         var pitch = Random.Range(-bulletInaccuracy, bulletInaccuracy);
         var yaw = Random.Range(-bulletInaccuracy, bulletInaccuracy);
@@ -501,7 +502,11 @@ public sealed partial class TerroristController : Component, ILevelEnemy
             shot.Transform.Position += new Vector3(Random.Range(-reach, reach), Random.Range(-reach, reach), Random.Range(-reach, reach));
         }
         if (shot.GetComponent<bulletNormal>() is { } flight)
+        {
             flight.firedBy = this;
+            if (flight.Launched)
+                flight.Refire();
+        }
         if (index < FireSound.Length)
         {
             audioController?.PlayOneShot(FireSound[index]);
@@ -509,6 +514,42 @@ public sealed partial class TerroristController : Component, ILevelEnemy
             if (index > FireSound.Length - 1)
                 index = 0;
         }
+    }
+
+    /// <summary>
+    /// The round for his next shot, at the muzzle: his oldest if it is spent (a bullet lives a
+    /// couple of seconds, so a few serve a whole fight), otherwise a new one, kept from now on
+    /// if it is a bullet that can be fired again.
+    /// </summary>
+    private SceneObject NextRound(Vector3 muzzle)
+    {
+        while (rounds.TryPeek(out var oldest) && oldest.SceneObject.IsDestroyed)
+            rounds.Dequeue();
+        if (rounds.TryPeek(out var spent) && spent.Spent)
+        {
+            rounds.Dequeue();
+            spent.Transform.SetPositionAndRotation(muzzle, Quaternion.Identity);
+            rounds.Enqueue(spent);
+            return spent.SceneObject;
+        }
+        var shot = Instantiate(bullet!, muzzle, Quaternion.Identity);
+        if (shot.GetComponent<bulletNormal>() is { } round)
+        {
+            round.kept = true;
+            rounds.Enqueue(round);
+        }
+        return shot;
+    }
+
+    protected override void OnDestroy()
+    {
+        // The ones in flight finish their flight; none waits for a shooter who will not come back.
+        foreach (var round in rounds)
+        {
+            if (!round.SceneObject.IsDestroyed)
+                round.Abandon();
+        }
+        rounds.Clear();
     }
 
     private void AlertEveryone()

@@ -30,12 +30,49 @@ public sealed class bulletNormal : Component
     /// <summary>The terrorist who fired it, told whether it struck the player.</summary>
     public TerroristController? firedBy;
 
+    /// <summary>
+    /// Kept by its shooter to be fired again: at the end of its life it is put away rather
+    /// than destroyed, so a long fight does not make and throw away a bullet every shot.
+    /// </summary>
+    public bool kept;
+
+    private readonly Action retire;
+
+    public bulletNormal() => retire = Retire;
+
+    /// <summary>Put away (spent) and ready to be fired again.</summary>
+    public bool Spent => !SceneObject.ActiveSelf;
+
+    /// <summary>It has flown at least once, so firing it again is <see cref="Refire"/>'s job, not its start's.</summary>
+    public bool Launched { get; private set; }
+
     // --- life cycle -----------------------------------------------------------------------
 
     protected override void Start()
     {
+        Launched = true;
         move();
-        Destroy(SceneObject, LifeTime);
+        if (kept)
+            Invoke(retire, LifeTime);
+        else
+            Destroy(SceneObject, LifeTime);
+    }
+
+    /// <summary>A kept bullet flies again from where it now stands, with a whole life ahead of it.</summary>
+    public void Refire()
+    {
+        CancelInvoke(retire);
+        SceneObject.SetActive(true);
+        move();
+        Invoke(retire, LifeTime);
+    }
+
+    /// <summary>Its shooter is gone: it ends as any other bullet would, now if it is spent.</summary>
+    public void Abandon()
+    {
+        kept = false;
+        if (Spent)
+            Destroy(SceneObject);
     }
 
     protected override void Update() => move();
@@ -65,7 +102,15 @@ public sealed class bulletNormal : Component
         fpsPlayer = other.SceneObject.CompareTag(KitPlayerBuilder.PlayerTag) ? other.SceneObject.GetComponent<KitPlayer>() : null;
         fpsPlayer?.ApplyDamage(Damage, null, false);
         firedBy?.ShotLanded(fpsPlayer is not null);
-        // Out of the way at once; the timed destruction still clears it away later.
+        // Out of the way at once; the timed destruction (or its shooter's next shot) still clears it away later.
         SceneObject.SetActive(false);
+    }
+
+    private void Retire()
+    {
+        if (kept)
+            SceneObject.SetActive(false);
+        else
+            Destroy(SceneObject);
     }
 }

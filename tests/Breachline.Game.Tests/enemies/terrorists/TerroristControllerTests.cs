@@ -263,6 +263,33 @@ public class TerroristControllerTests
     }
 
     [Fact]
+    public void He_fires_his_spent_rounds_again_and_those_left_when_he_is_gone_end_as_bullets_do()
+    {
+        var rig = TerroristRig.Yard();
+        var made = new List<(SceneObject Shot, Vector3 Muzzle)>();
+        var t = rig.Place(configure: c => c.fireRate = 0.25f);
+        t.bullet = rig.StillBullet(t, made, lifeTime: 2f);
+        rig.SetUp();
+        t.Anim().SetBool(TerroristAnimation.IsShoot, true);
+        rig.StepSeconds(10f);
+
+        // A round lives two seconds and he fires four a second: nine serve the whole spell.
+        Assert.InRange(made.Count, 8, 9);
+        var shots = made.Select(m => m.Shot).ToList();
+        Assert.All(shots, s => Assert.False(s.IsDestroyed));
+        // A second's pause: the older half is put away, the newer half still flies.
+        t.Anim().SetBool(TerroristAnimation.IsShoot, false);
+        rig.StepSeconds(1f);
+        Assert.InRange(shots.Count(s => !s.ActiveSelf), 3, 5);
+
+        rig.Engine.Destroy(t.SceneObject);
+        rig.Step();
+        Assert.All(shots.Where(s => !s.ActiveSelf), s => Assert.True(s.IsDestroyed));
+        rig.StepSeconds(2.1f);
+        Assert.All(shots, s => Assert.True(s.IsDestroyed));
+    }
+
+    [Fact]
     public void While_flashed_each_shot_is_thrown_off_by_whole_units_up_to_one_short_of_the_reach_upward()
     {
         var rig = TerroristRig.Yard();

@@ -74,10 +74,15 @@ internal sealed class TerroristRig : IFixedStepRig
     public TerroristController Place(Vector3? at = null, Action<TerroristController>? configure = null, string name = "Terrorist", float yaw = 180f) =>
         TerroristBuilder.Build(Engine.ActiveScene, name, at ?? InFrontOfPlayer, yaw, Mission?.Level.Transform, KitNpcSettings.EnemyStyle(), configure);
 
-    /// <summary>A bullet that stays where it is made and tells of every one made, with the muzzle's place at that moment.</summary>
-    public Template StillBullet(TerroristController shooter, List<(SceneObject Shot, Vector3 Muzzle)> made) => new("Still Bullet", obj =>
+    /// <summary>
+    /// A bullet that stays where it is made and tells of every one made, with the muzzle's place
+    /// at that moment. It outlives the test unless given a life, so none is fired a second time.
+    /// </summary>
+    public Template StillBullet(TerroristController shooter, List<(SceneObject Shot, Vector3 Muzzle)> made, float lifeTime = 1000f) => new("Still Bullet", obj =>
     {
-        obj.AddComponent<bulletNormal>().speed = 0f;
+        var round = obj.AddComponent<bulletNormal>();
+        round.speed = 0f;
+        round.LifeTime = lifeTime;
         made.Add((obj, shooter.bulletSpawnPoint!.Position));
     });
 
