@@ -539,6 +539,14 @@ public sealed class GameController : Component
             if (!enemy.SceneObject.IsDestroyed && !enemy.IsDead)
                 enemy.SceneObject.SendMessage(KitMapItem.CreateIconMessage);
         }
+        // The objective's places still to go to: the charge while it lies there, the zone, the hostages.
+        var marks = new List<KitMapItem>();
+        level.SceneObject.GetComponentsInChildren(marks);
+        foreach (var mark in marks)
+        {
+            if (mark.kind == KitMapItemKind.Objective)
+                mark.ShowOnActiveMap();
+        }
         isIconOnMapCreated = true;
     }
 

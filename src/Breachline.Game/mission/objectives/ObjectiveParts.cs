@@ -47,13 +47,8 @@ internal static class ObjectiveParts
         return board;
     }
 
-    /// <summary>A yellow square on the map over the object, there from the start: the briefing's places are on the map.</summary>
-    public static void OnMap(SceneObject obj)
-    {
-        var item = obj.AddComponent<KitMapItem>();
-        item.kind = KitMapItemKind.Objective;
-        item.showOnStart = true;
-    }
+    /// <summary>A yellow square on the map over the object, made with the enemies' icons: the briefing's places are on the map.</summary>
+    public static void OnMap(SceneObject obj) => obj.AddComponent<KitMapItem>().kind = KitMapItemKind.Objective;
 
     /// <summary>A flame that keeps burning: glowing tongues rising, and a little smoke over them.</summary>
     public static void Flames(Transform parent, string name, Vector3 at, float size)
