@@ -377,9 +377,11 @@ public sealed class AutoplayBot : Component
                 Walk(target, dt, leads.Threat(body));
                 return true;
             }
-            if (objective.HoldingClear)
+            if (objective.Waiting)
             {
                 intent.Move = Vector2.Zero;
+                if (objective.Watching is { } site)
+                    TurnToward(site + Vector3.UnitY - eyes!.Eye);
                 return true;
             }
         }

@@ -110,8 +110,14 @@ internal sealed class AutoplayObjective
     /// <summary>The objective's next step hangs on where the enemies are: the hostages are not yet reached.</summary>
     public bool ReadsMap => hostages is { molotovFired: false };
 
-    /// <summary>Waiting out the blast, clear of it: the bot holds its ground rather than search the streets back toward the bomb.</summary>
-    public bool HoldingClear => level.plantedBomb is { ActiveSelf: true } && game.Mode != MissionMode.Ended;
+    /// <summary>
+    /// The objective is done and its end comes by itself (the blast, the water on the fire):
+    /// the bot holds its ground rather than search the streets, back toward the bomb perhaps.
+    /// </summary>
+    public bool Waiting => game.Mode != MissionMode.Ended && (level.plantedBomb is { ActiveSelf: true } || hostages is { pipeBroken: true });
+
+    /// <summary>What a player watches while the water does its work: the hostages.</summary>
+    public Vector3? Watching => hostages is { pipeBroken: true } ? hostages.Transform.Find("Hostage Site")?.Position : null;
 
     private static Vector3 Ground(SceneObject zone) =>
         zone.GetComponent<BoxCollider>() is { } box ? zone.Transform.Position - new Vector3(0f, box.Size.Y / 2f, 0f) : zone.Transform.Position;
