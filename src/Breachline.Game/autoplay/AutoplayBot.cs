@@ -331,10 +331,11 @@ public sealed class AutoplayBot : Component
             ShootAt(pipe);
             return true;
         }
-        if (objective?.BombButton is { } plant)
+        intent.Plant = objective?.BombButton is not null;
+        if (intent.Plant)
         {
             intent.Move = Vector2.Zero;
-            hands!.Tap(plant);
+            intent.Fire = false;
             return true;
         }
         if (TurnToShot(body, hurt))
