@@ -331,7 +331,7 @@ public sealed class AutoplayBot : Component
             ShootAt(pipe);
             return true;
         }
-        intent.Plant = objective?.BombButton is not null;
+        intent.Plant = objective is { CanPlant: true };
         if (intent.Plant)
         {
             intent.Move = Vector2.Zero;

@@ -63,9 +63,8 @@ internal sealed class AutoplayObjective
         return true;
     }
 
-    /// <summary>The bomb button once it can be pressed (the bot is in the zone with the charge); null otherwise.</summary>
-    public UiButton? BombButton =>
-        game.ui.bombBtn is { ActiveInHierarchy: true } bomb && bomb.GetComponent<UiButton>() is { } button && button.IsInteractable() ? button : null;
+    /// <summary>The bomb button can be pressed: the bot is in the zone with the charge.</summary>
+    public bool CanPlant => game.ui.bombBtn is { ActiveInHierarchy: true } bomb && bomb.GetComponent<UiButton>() is { } button && button.IsInteractable();
 
     /// <summary>A piece of the pipe to shoot now: the fire is burning and the pipe still holds.</summary>
     public SceneObject? PipeToShoot(Vector3 eye)
@@ -91,7 +90,7 @@ internal sealed class AutoplayObjective
     {
         if (hostages is not null)
         {
-            var site = hostages.Transform.Find("Hostage Site")?.Position ?? SiteOf(hostages);
+            var site = Site(hostages);
             if (hostages.molotovFired || leads.KnownWithin(site, GuardedWithin) && played < ClearingFor)
                 return null;
             return site;
@@ -117,11 +116,12 @@ internal sealed class AutoplayObjective
     public bool Waiting => game.Mode != MissionMode.Ended && (level.plantedBomb is { ActiveSelf: true } || hostages is { pipeBroken: true });
 
     /// <summary>What a player watches while the water does its work: the hostages.</summary>
-    public Vector3? Watching => hostages is { pipeBroken: true } ? hostages.Transform.Find("Hostage Site")?.Position : null;
+    public Vector3? Watching => hostages is { pipeBroken: true } ? Site(hostages) : null;
 
     private static Vector3 Ground(SceneObject zone) =>
         zone.GetComponent<BoxCollider>() is { } box ? zone.Transform.Position - new Vector3(0f, box.Size.Y / 2f, 0f) : zone.Transform.Position;
 
-    private static Vector3 SiteOf(HostageLevelController hostages) =>
-        hostages.hostages.Length > 0 ? hostages.hostages[0].Transform.Position : hostages.Transform.Position;
+    /// <summary>The middle of the hostages, where the map marks them.</summary>
+    private static Vector3 Site(HostageLevelController hostages) =>
+        hostages.Transform.Find(HostageSiteBuilder.SiteName)?.Position ?? hostages.Transform.Position;
 }

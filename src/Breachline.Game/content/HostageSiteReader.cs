@@ -22,7 +22,7 @@ public static class HostageSiteReader
         if (fires < hostages)
             throw entry.Get("fires").Fail($"{fires} fires for {hostages} hostages: each hostage needs a fire of their own");
         var radius = entry.Real("ringRadius", 1.5f, 6f);
-        // The hostages sit side by side a unit apart; the ring must clear the end ones.
+        // The hostages sit side by side about a unit apart; the ring must clear the end ones.
         if (radius < hostages * 0.5f + 1f)
             throw entry.Get("ringRadius").Fail($"a ring of {radius} would set {hostages} hostages sitting side by side on fire");
         return new HostageSite(

@@ -405,15 +405,7 @@ public sealed class GameController : Component
     }
 
     /// <summary>The hostages are safe: the game stops and their panel shows; no currency is paid.</summary>
-    public void setHostageLevelCompleted()
-    {
-        if (MissionEnded)
-            return;
-        Enter(MissionMode.Ended);
-        Time.TimeScale = 0f;
-        RecordCleared();
-        ui.showHostageLevelComplete();
-    }
+    public void setHostageLevelCompleted() => CompleteObjective(ui.showHostageLevelComplete);
 
     /// <summary>The mission is lost: silence, the game-over screen, and a frozen game 1.5 s later.</summary>
     public void setGameOver()
@@ -494,15 +486,7 @@ public sealed class GameController : Component
     }
 
     /// <summary>The player got clear of the blast: the game stops and the bomb's panel shows; no currency is paid.</summary>
-    public void clearBombLevel()
-    {
-        if (MissionEnded)
-            return;
-        Enter(MissionMode.Ended);
-        Time.TimeScale = 0f;
-        RecordCleared();
-        ui.showBombLevelComplete();
-    }
+    public void clearBombLevel() => CompleteObjective(ui.showBombLevelComplete);
 
     /// <summary>A bullet in the pipe over the hostages: once the molotov is thrown, the water comes and the countdown stops.</summary>
     public void hitPipe()
@@ -615,6 +599,17 @@ public sealed class GameController : Component
     {
         if (mode != MissionMode.Ended)
             mode = next;
+    }
+
+    /// <summary>An objective is done: the game stops, the mission is recorded and the objective's panel shows, once.</summary>
+    private void CompleteObjective(Action showPanel)
+    {
+        if (MissionEnded)
+            return;
+        Enter(MissionMode.Ended);
+        Time.TimeScale = 0f;
+        RecordCleared();
+        showPanel();
     }
 
     private void RecordCleared()

@@ -55,7 +55,12 @@ public sealed class HostageLevelController : Component
     {
         if (molotovFired)
             return;
-        gc.takePlayerInput();
+        if (gc is not { } game)
+        {
+            Log.Error($"hostage level '{Name}' has no game controller: the trap does not spring");
+            return;
+        }
+        game.takePlayerInput();
         molotovObj.SetActive(true);
         if (molotovObj.GetComponent<RigidBody>() is { } body)
         {
@@ -87,14 +92,13 @@ public sealed class HostageLevelController : Component
         }
         molotovObj.SetActive(false);
         yield return Wait.Seconds(1.5f);
-        gc.setHostageLevelCompleted();
+        gc?.setHostageLevelCompleted();
     }
 
     // --- private helpers ------------------------------------------------------
 
     /// <summary>The level's game controller, set when the mission was set up.</summary>
-    private GameController gc => GetComponent<LevelController>()?.gc
-        ?? throw new InvalidOperationException($"hostage level '{Name}' has no game controller to report to");
+    private GameController? gc => GetComponent<LevelController>()?.gc;
 
     private IEnumerator fireHostages()
     {
@@ -110,7 +114,7 @@ public sealed class HostageLevelController : Component
             yield return Wait.Seconds(FireSpreads);
         }
         if (!pipeBroken)
-            gc.showHostageCountdown();
+            gc?.showHostageCountdown();
     }
 
     private void Show(SceneObject[] objects, int index)

@@ -11,6 +11,9 @@ namespace Breachline.Game;
 /// </summary>
 public static class HostageSiteBuilder
 {
+    /// <summary>The object at the hostages' middle, under the level, which the map marks.</summary>
+    public const string SiteName = "Hostage Site";
+
     private const float PieceLength = 1.6f;
     private const float PipeRadius = 0.28f;
 
@@ -23,7 +26,7 @@ public static class HostageSiteBuilder
     public static HostageLevelController Build(Scene scene, LevelController level, HostageSite site, PoseLibrary poses)
     {
         var controller = level.SceneObject.AddComponent<HostageLevelController>();
-        var root = scene.Create("Hostage Site", level.Transform);
+        var root = scene.Create(SiteName, level.Transform);
         root.Transform.Position = site.Centre;
         ObjectiveParts.OnMap(root);
         var t = root.Transform;

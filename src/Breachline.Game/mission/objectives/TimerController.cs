@@ -16,7 +16,7 @@ public sealed class TimerController : Component
 
     /// <summary>Seconds to count down; the bomb's is 15.</summary>
     public int totalTime = 15;
-    public GameController gc = null!;
+    public GameController? gc;
 
     /// <summary>Said after "N sec "; the bomb's begins with a space of its own.</summary>
     public string addtionalText = "";
@@ -60,7 +60,9 @@ public sealed class TimerController : Component
         if (expired)
             return;
         expired = true;
-        if (detonateBomb)
+        if (gc is null)
+            Log.Error($"countdown '{Name}' ran out with no game controller to tell");
+        else if (detonateBomb)
             gc.detotanteBomb();
         else
             gc.setGameOver();

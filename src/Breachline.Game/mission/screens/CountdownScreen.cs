@@ -26,6 +26,7 @@ public sealed class CountdownScreen
         UiBuild.Outline(box, "Timer Edge", UiBuild.Alarm, UiWidgets.Round, 3f);
         s.timerText = UiBuild.Text(box, "Timer Label", "", UiBuild.Centre, Vector2.Zero, new Vector2(560, 50), 28, UiBuild.Paper);
         s.timer = s.timerObj.AddComponent<TimerController>();
+        s.timer.timerText = s.timerText;
         return s;
     }
 
@@ -39,7 +40,6 @@ public sealed class CountdownScreen
     public void Connect(MissionControllers c)
     {
         c.Screens.timerObj = Need(this, timerObj);
-        Need(this, timer).timerText = Need(this, timerText);
-        timer.gc = c.Game;
+        Need(this, timer).gc = c.Game;
     }
 }
