@@ -80,6 +80,8 @@ public sealed class AutoplayBot : Component
     private AutoplayEyes? eyes;
     private AutoplayReflexes? reflexes;
     private AutoplayLeads? leads;
+    private AutoplayObjective? objective;
+    private bool handsOff;
     private readonly AutoplayLegs legs = new();
     private AutoplayIntent intent;
     private readonly List<UiButton> screenButtons = new();
@@ -250,6 +252,8 @@ public sealed class AutoplayBot : Component
             }
             var grid = Engine.GetSystem<NavigationSystem>()?.Grid;
             leads = new AutoplayLeads(AutoplayMapGlance.Of(Engine, game), grid is null ? null : new AutoplayExplorer(grid, player.Transform.Position));
+            // A panel to read and wave away takes longer than a glimpse of an enemy.
+            objective = AutoplayObjective.Of(game, player.Transform.Position, 2f * Random.Range(MinReaction, MaxReaction));
             return;
         }
         if (game.ui.ReadyStartButton is { } start)
@@ -287,6 +291,15 @@ public sealed class AutoplayBot : Component
         var hurt = game!.playerHP < lastHealth;
         lastHealth = game.playerHP;
         leads!.Pass(body, dt);
+        // The objective's own moments (held still while the trap springs, the hint that comes with the fire).
+        if (objective is not null && objective.TakesHands(hands!, dt))
+        {
+            if (!handsOff)
+                LetGo();
+            handsOff = true;
+            return false;
+        }
+        handsOff = false;
         if (leads.Looking || game.Mode == MissionMode.Map)
         {
             leads.LookAtMap(hands!, dt, body, hurry: hurt || !leads.Looking);
@@ -315,6 +328,19 @@ public sealed class AutoplayBot : Component
             }
         }
 
+        // The countdown is running: the pipe comes before any enemy, and the charge goes down as soon as it can.
+        if (objective?.PipeToShoot(eyes.Eye) is { } pipe)
+        {
+            ShootAt(pipe);
+            return true;
+        }
+        intent.Plant = objective is { CanPlant: true };
+        if (intent.Plant)
+        {
+            intent.Move = Vector2.Zero;
+            intent.Fire = false;
+            return true;
+        }
         if (TurnToShot(body, hurt))
             return true;
         if (reflexes.Engaged is { } enemy && reflexes.InSight)
@@ -345,7 +371,27 @@ public sealed class AutoplayBot : Component
             return true;
         }
 
-        if (leads.Goal(body, player.Transform.Forward, dt) is not { } goal)
+        // Where the objective wants the map read first, the hunt's step comes first: it decides when to look.
+        var hunted = objective is not { ReadsMap: false };
+        var hunt = hunted ? leads.Goal(body, player.Transform.Forward, dt) : null;
+        if (objective is not null && !leads.Looking)
+        {
+            if (objective.Goal(body, playing, leads) is { } target)
+            {
+                Walk(target, dt, leads.Threat(body));
+                return true;
+            }
+            if (objective.Waiting)
+            {
+                intent.Move = Vector2.Zero;
+                if (objective.Watching is { } site)
+                    TurnToward(site + Vector3.UnitY - eyes!.Eye);
+                return true;
+            }
+        }
+        if (!hunted)
+            hunt = leads.Goal(body, player.Transform.Forward, dt);
+        if (hunt is not { } goal)
         {
             LetGo();
             return !leads.Looking;
@@ -454,6 +500,18 @@ public sealed class AutoplayBot : Component
                 return way;
         }
         return Vector2.Zero;
+    }
+
+    /// <summary>Sights on a piece of the pipe, standing still, and the trigger pulled once they rest on it.</summary>
+    private void ShootAt(SceneObject target)
+    {
+        intent.Move = Vector2.Zero;
+        intent.Zoom = false;
+        var error = TurnToward(target.Transform.Position - eyes!.Eye);
+        var (origin, direction) = player!.LookRay;
+        var onTarget = Engine.Physics!.Raycast(origin, direction, out var hit, 1000f, player.bulletMask) && hit.Collider.SceneObject == target;
+        intent.Fire = error < AimTolerance * 2f && onTarget && !(intent.Fire && game!.playerWeapons?.Current is { fullAuto: false });
+        legs.Stand(player.Transform.Position);
     }
 
     /// <summary>Worth a grenade: two or more enemies in sight bunched up at throwing range, and the HUD offers one.</summary>

@@ -18,4 +18,7 @@ internal struct AutoplayIntent
 
     /// <summary>The grenade button held: the pin is out; letting go throws.</summary>
     public bool Grenade;
+
+    /// <summary>The bomb button pressed: the charge goes down.</summary>
+    public bool Plant;
 }

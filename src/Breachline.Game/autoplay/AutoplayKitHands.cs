@@ -31,6 +31,9 @@ internal sealed class AutoplayKitHands : AutoplayHands
         input.reloadPress = intent.Reload;
         input.jumpPress = intent.Jump;
         input.crouchHold = false;
+        // B, as the button says.
+        if (intent.Plant)
+            PressNow(game.ui.bombBtn.GetComponent<UiButton>());
         if (intent.Grenade != pulling)
         {
             pulling = intent.Grenade;

@@ -108,6 +108,14 @@ internal sealed class AutoplayLeads
         return threat is { } near && Distance(near, body) < WatchWithin ? near : null;
     }
 
+    /// <summary>Whether an enemy is known (seen lately, or a dot of the last look at the map) within some metres of a place.</summary>
+    public bool KnownWithin(Vector3 place, float metres)
+    {
+        if (sighting is { } seen && clock - sightedAt < FollowedFor && Distance(seen, place) < metres)
+            return true;
+        return dots.Exists(d => Distance(d, place) < metres);
+    }
+
     private Vector3? Nearest(Vector3 from)
     {
         Vector3? best = null;

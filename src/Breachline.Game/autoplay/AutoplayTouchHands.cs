@@ -129,7 +129,7 @@ internal sealed class AutoplayTouchHands : AutoplayHands
             down.Add(new RawTouch(finger, point));
     }
 
-    /// <summary>Sights and reload are taps: one frame down, one up, and a pause before the next.</summary>
+    /// <summary>Planting, sights and reload are taps: one frame down, one up, and a pause before the next.</summary>
     private void Taps(in AutoplayIntent intent)
     {
         if (tapping)
@@ -143,7 +143,7 @@ internal sealed class AutoplayTouchHands : AutoplayHands
             tapCooldown--;
             return;
         }
-        string? button = intent.Zoom != input.zoomHold ? "Zoom Button" : intent.Reload ? "Reload Button" : null;
+        string? button = intent.Plant ? "Bomb Button" : intent.Zoom != input.zoomHold ? "Zoom Button" : intent.Reload ? "Reload Button" : null;
         if (button is not null && Control(button) is { } obj && At(obj) is { } point)
         {
             down.Add(new RawTouch(TapFinger, point));

@@ -12,8 +12,9 @@ namespace Breachline.Game;
 /// misspelt override cannot quietly leave a default in place; keys starting with "//" are
 /// comments. An enemy's "kind" picks the reader of the rest of its entry (see
 /// <see cref="EnemyKinds"/>); enemies anywhere in the file with equal settings share one
-/// settings object. Objective data of later kinds (a bomb site, hostages) gets fields of its
-/// own here when it arrives.
+/// settings object. A bomb mission has a "bomb" entry and a hostage mission a "hostages"
+/// entry (read by <see cref="BombSiteReader"/> and <see cref="HostageSiteReader"/>); no other
+/// mission may have either.
 /// </remarks>
 public sealed class MissionCatalog
 {
@@ -25,6 +26,9 @@ public sealed class MissionCatalog
     public const int MaxTitle = 40;
     public const int MaxBriefing = 400;
     public const int MaxHint = 240;
+
+    /// <summary>An objective's orders, which the briefing card shows after the mission's story.</summary>
+    public const int MaxOrders = 120;
 
     private static readonly Dictionary<string, MissionObjective> Objectives = new()
     {
@@ -62,7 +66,8 @@ public sealed class MissionCatalog
 
     private static MissionDefinition ReadMission(ContentNode m, int expected, SharedSettings shared)
     {
-        m.OnlyFields("number", "objective", "title", "briefing", "hint", "killTarget", "noMap", "start", "separatelyTriggered", "activationTrigger", "ranges", "enemies");
+        m.OnlyFields("number", "objective", "title", "briefing", "hint", "killTarget", "noMap", "start", "separatelyTriggered", "activationTrigger", "ranges", "enemies",
+            BombSiteReader.Field, HostageSiteReader.Field);
         var number = m.Int("number", 1, Count);
         if (number != expected)
             throw m.Get("number").Fail($"mission {number} stands where mission {expected} belongs: the list runs 1 to {Count} in order");
@@ -99,11 +104,19 @@ public sealed class MissionCatalog
         if (killTarget != enemies.Count)
             throw m.Get("killTarget").Fail($"{killTarget} kills needed but {enemies.Count} enemies listed: every enemy counts, and the mission must be winnable");
 
+        var objective = m.Choice("objective", Objectives);
+        var bomb = Objective(m, objective, MissionObjective.Bomb, BombSiteReader.Field, BombSiteReader.Read);
+        var hostages = Objective(m, objective, MissionObjective.Hostages, HostageSiteReader.Field, HostageSiteReader.Read);
+        var briefing = m.String("briefing", MaxBriefing);
+        var orders = bomb?.Orders ?? hostages?.Orders ?? "";
+        if (briefing.Length + orders.Length > MaxBriefing)
+            throw m.Get("briefing").Fail($"with the objective's orders the briefing runs to {briefing.Length + orders.Length} characters; the card holds {MaxBriefing}");
+
         return new MissionDefinition(
             number,
-            m.Choice("objective", Objectives),
+            objective,
             m.String("title", MaxTitle),
-            m.String("briefing", MaxBriefing),
+            briefing,
             m.String("hint", MaxHint),
             killTarget,
             m.Bool("noMap", false),
@@ -111,10 +124,26 @@ public sealed class MissionCatalog
             m.Bool("separatelyTriggered", false),
             trigger,
             ranges,
-            enemies);
+            enemies,
+            bomb,
+            hostages);
     }
 
-    private static MissionTrigger ReadBox(ContentNode t, string name)
+    /// <summary>The objective entry a mission of <paramref name="kind"/> must have and no other may.</summary>
+    private static T? Objective<T>(ContentNode m, MissionObjective objective, MissionObjective kind, string field, Func<ContentNode, T> read) where T : class
+    {
+        if (objective != kind)
+        {
+            if (m.Has(field))
+                throw m.Get(field).Fail($"only a {field} mission has a \"{field}\" entry");
+            return null;
+        }
+        if (!m.Has(field))
+            throw m.Get("objective").Fail($"a {field} mission needs a \"{field}\" entry to lay out its objective");
+        return read(m.Get(field));
+    }
+
+    internal static MissionTrigger ReadBox(ContentNode t, string name)
     {
         if (name.Length == 0)
             t.OnlyFields("centre", "size");
@@ -144,6 +173,8 @@ public sealed class MissionCatalog
                 Check(trigger.Centre, $"missions[{i}].activationTrigger.centre");
             for (var r = 0; r < mission.Ranges.Count; r++)
                 Check(mission.Ranges[r].Centre, $"missions[{i}].ranges[{r}].centre");
+            foreach (var (point, path) in mission.ObjectivePoints)
+                Check(point, $"missions[{i}].{path}");
             for (var e = 0; e < mission.Enemies.Count; e++)
             {
                 foreach (var point in mission.Enemies[e].Points)

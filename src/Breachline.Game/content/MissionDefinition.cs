@@ -20,4 +20,28 @@ public sealed record MissionDefinition(
     bool SeparatelyTriggered,
     MissionTrigger? ActivationTrigger,
     IReadOnlyList<MissionTrigger> Ranges,
-    IReadOnlyList<EnemySpawn> Enemies);
+    IReadOnlyList<EnemySpawn> Enemies,
+    BombSite? Bomb = null,
+    HostageSite? Hostages = null)
+{
+    /// <summary>What the start screen tells: the story, and an objective's orders after it.</summary>
+    public string BriefingWithOrders => (Bomb?.Orders ?? Hostages?.Orders) is { Length: > 0 } orders ? Briefing + " " + orders : Briefing;
+
+    /// <summary>The objective's places the player must reach, each with its field in the file.</summary>
+    public IEnumerable<(System.Numerics.Vector3 Point, string Path)> ObjectivePoints
+    {
+        get
+        {
+            if (Bomb is { } bomb)
+            {
+                yield return (bomb.Pickup, "bomb.pickup");
+                yield return (bomb.PlantZone.Centre, "bomb.plantZone.centre");
+            }
+            if (Hostages is { } hostages)
+            {
+                yield return (hostages.Centre, "hostages.centre");
+                yield return (hostages.Trigger.Centre, "hostages.trigger.centre");
+            }
+        }
+    }
+}

@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Globalization;
+using System.Numerics;
 using Breachline.Engine;
 using Breachline.Kit;
 using Breachline.Sdk;
@@ -17,6 +19,11 @@ public sealed class GameController : Component
 {
     private const float MusicVolume = 0.4f;
     private const float MusicFadeRate = 0.5f;
+
+    /// <summary>Nearer than this to the bomb when it goes off, the player dies; at exactly this far, the player lives.</summary>
+    public const float BlastRadius = 7f;
+    public const float BlastPlayerDamage = 200f;
+    public const float BlastNpcDamage = 100f;
 
     // --- configuration ------------------------------------------------------
 
@@ -398,15 +405,7 @@ public sealed class GameController : Component
     }
 
     /// <summary>The hostages are safe: the game stops and their panel shows; no currency is paid.</summary>
-    public void setHostageLevelCompleted()
-    {
-        if (MissionEnded)
-            return;
-        Enter(MissionMode.Ended);
-        Time.TimeScale = 0f;
-        RecordCleared();
-        ui.showHostageLevelComplete();
-    }
+    public void setHostageLevelCompleted() => CompleteObjective(ui.showHostageLevelComplete);
 
     /// <summary>The mission is lost: silence, the game-over screen, and a frozen game 1.5 s later.</summary>
     public void setGameOver()
@@ -433,6 +432,80 @@ public sealed class GameController : Component
         ui.hudParent.SetActive(false);
     }
 
+    // --- objectives ---------------------------------------------------------------
+
+    public void enablePlantBomb() => ui.enableBombBtn();
+
+    public void showBombBtn() => ui.showBombBtn();
+
+    /// <summary>The bomb button: the charge goes down here, the health panel and the button go, and fifteen seconds start.</summary>
+    public void plantBombOnClick()
+    {
+        // Planted once: a second press (a double tap) must not start the countdown again.
+        if (level?.plantedBomb is not { } bomb || bomb.ActiveSelf)
+            return;
+        ui.btnClick?.Play();
+        ui.hpParent.SetActive(false);
+        ui.hideBombBtn();
+        bomb.SetActive(true);
+        ui.showBombTimer();
+        Invoke(ChangePlayerPosition, 2f);
+    }
+
+    public void ChangePlayerPosition()
+    {
+    }
+
+    /// <summary>
+    /// The bomb goes off: a player nearer than <see cref="BlastRadius"/> is killed by it (and the
+    /// kit's death ends the mission); otherwise the blast hurts every kit soldier of the scene
+    /// and the level is cleared two seconds later.
+    /// </summary>
+    public void detotanteBomb()
+    {
+        ui.hideCountdown();
+        if (level?.plantedBomb is not { } bomb || fpsPlayer is null)
+        {
+            Log.Error("the countdown ran out with no planted bomb or player to measure from");
+            return;
+        }
+        var distance = Vector3.Distance(fpsPlayer.Position, bomb.Transform.Position);
+        Log.Info(distance.ToString(CultureInfo.InvariantCulture));
+        level.bombParticles?.SetActive(true);
+        level.GetComponent<AudioSource>()?.Play();
+        if (distance < BlastRadius)
+        {
+            _fpsPlayer?.ApplyDamage(BlastPlayerDamage, null, false);
+            return;
+        }
+        var soldiers = new List<KitNpcAi>();
+        Engine.FindAll(soldiers);
+        foreach (var soldier in soldiers)
+            soldier.GetComponent<KitNpcDamage>()?.ApplyDamage(BlastNpcDamage, fpsPlayer.Position, fpsPlayer.Position, fpsPlayer, isExplosion: true);
+        Invoke(clearBombLevel, 2f);
+    }
+
+    /// <summary>The player got clear of the blast: the game stops and the bomb's panel shows; no currency is paid.</summary>
+    public void clearBombLevel() => CompleteObjective(ui.showBombLevelComplete);
+
+    /// <summary>A bullet in the pipe over the hostages: once the molotov is thrown, the water comes and the countdown stops.</summary>
+    public void hitPipe()
+    {
+        if (MissionEnded || level?.GetComponent<HostageLevelController>() is not { molotovFired: true, pipeBroken: false } hostages)
+            return;
+        ui.hideCountdown();
+        StartRoutine(hostages.breakThePipe());
+    }
+
+    /// <summary>The fires are lit: the hostages' countdown shows with the hint panel in the HUD's place.</summary>
+    public void showHostageCountdown()
+    {
+        ui.showCountdown();
+        showHintMenu();
+    }
+
+    public void hostagesBurnt() => setGameOver();
+
     public void updateAmmoInfo()
     {
         if (mainGunIndex < weapons.Length)
@@ -449,6 +522,14 @@ public sealed class GameController : Component
         {
             if (!enemy.SceneObject.IsDestroyed && !enemy.IsDead)
                 enemy.SceneObject.SendMessage(KitMapItem.CreateIconMessage);
+        }
+        // The objective's places still to go to: the charge while it lies there, the zone, the hostages.
+        var marks = new List<KitMapItem>();
+        level.SceneObject.GetComponentsInChildren(marks);
+        foreach (var mark in marks)
+        {
+            if (mark.kind == KitMapItemKind.Objective)
+                mark.ShowOnActiveMap();
         }
         isIconOnMapCreated = true;
     }
@@ -518,6 +599,17 @@ public sealed class GameController : Component
     {
         if (mode != MissionMode.Ended)
             mode = next;
+    }
+
+    /// <summary>An objective is done: the game stops, the mission is recorded and the objective's panel shows, once.</summary>
+    private void CompleteObjective(Action showPanel)
+    {
+        if (MissionEnded)
+            return;
+        Enter(MissionMode.Ended);
+        Time.TimeScale = 0f;
+        RecordCleared();
+        showPanel();
     }
 
     private void RecordCleared()

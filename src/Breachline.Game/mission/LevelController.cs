@@ -21,6 +21,16 @@ public sealed class LevelController : Component
     public SceneObject? plantedBomb;
     public SceneObject? bombParticles;
 
+    /// <summary>A bomb mission's charge lying to be picked up, and the zone it is planted in.</summary>
+    public SceneObject? bombPickup;
+    public SceneObject? plantZone;
+
+    /// <summary>
+    /// The last needed kill wins the mission. Off where an objective ends it instead (a bomb
+    /// gone off, hostages saved): there the guards are in the way, and killing them all is no win.
+    /// </summary>
+    public bool killsComplete = true;
+
     /// <summary>The enemies carry triggers of their own: a hit on one does not use up the level's trigger.</summary>
     public bool isSaperatelyTriggered;
 
@@ -89,7 +99,7 @@ public sealed class LevelController : Component
             Log.Error($"level '{Name}' counted a kill with no game controller to report it to");
             return;
         }
-        if (enemiesKilled >= totalEnemiesCount)
+        if (killsComplete && enemiesKilled >= totalEnemiesCount)
             gc.setMissionCompleted();
         DeathCry(enemy);
     }

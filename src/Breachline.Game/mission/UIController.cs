@@ -19,6 +19,9 @@ public sealed class UIController : Component
     private const float EnemiesCountRate = 500f;
     private const float HealthCountRate = 100f;
 
+    public const int BombSeconds = 15;
+    public const string BombCountdownText = " to move away from the bomb";
+
     // --- configuration ------------------------------------------------------
 
     // Set by the screens' connect step (MissionScreens.Connect), which fails on any it cannot fill.
@@ -271,7 +274,17 @@ public sealed class UIController : Component
         timerObj.SetActive(false);
     }
 
-    public void showBombTimer() => showCountdown();
+    /// <summary>The bomb's countdown: fifteen seconds to get clear, then the blast.</summary>
+    public void showBombTimer()
+    {
+        if (timerObj.GetComponent<TimerController>() is { } timer)
+        {
+            timer.detonateBomb = true;
+            timer.totalTime = BombSeconds;
+            timer.addtionalText = BombCountdownText;
+        }
+        showCountdown();
+    }
 
     public void showHintDetails(string hintText)
     {
@@ -430,6 +443,12 @@ public sealed class UIController : Component
     {
         hudParent.SetActive(false);
         hostageLevelCompleteParent.SetActive(true);
+    }
+
+    public void showBombLevelComplete()
+    {
+        hudParent.SetActive(false);
+        plantBombCompletedParent.SetActive(true);
     }
 
     // --- leaving -----------------------------------------------------------------

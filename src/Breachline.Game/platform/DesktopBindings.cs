@@ -124,6 +124,10 @@ public sealed class DesktopBindings : Component
         else if (pullingFlashbang && !Held(Key.F, Key.PadRightShoulder))
             ThrowFlashbang();
 
+        // B is the bomb button, as the button says, and works where the button does.
+        if (Pressed(Key.B, Key.PadLeftShoulder) && g.ui.bombBtn.ActiveInHierarchy && g.ui.bombBtn.GetComponent<UiButton>() is { } bomb && bomb.IsInteractable())
+            bomb.OnClick.Invoke();
+
         if (devKeys && Input.WasPressed(Key.A))
             AlertEveryone();
     }

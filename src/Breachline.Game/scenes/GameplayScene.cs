@@ -64,6 +64,8 @@ public static class GameplayScene
         var levels = Levels(scene, missions, input);
 
         var screens = MissionScreens.Build(scene, number);
+        if (mission.Hostages is { } site)
+            screens.Countdown.Configure(site.Countdown, site.CountdownText);
 
         var audio = engine.GetSystem<AudioSystem>();
         var music = scene.Create("Music").AddComponent<AudioSource>();
@@ -134,7 +136,7 @@ public static class GameplayScene
             var obj = scene.Create($"Level {mission.Number}");
             obj.SetActive(false);
             var level = obj.AddComponent<LevelController>();
-            level.missionDetails = mission.Briefing;
+            level.missionDetails = mission.BriefingWithOrders;
             level.hintText = mission.Hint;
             level.totalEnemiesCount = mission.KillTarget;
             level.NoMap = mission.NoMap;
@@ -157,6 +159,7 @@ public static class GameplayScene
             }
             level.enemies = built.Select(e => e.GetComponent<EnemyBase>()).OfType<EnemyBase>().ToArray();
             Triggers(scene, level, mission, built);
+            Objective(scene, level, mission, poses);
             levels[i] = obj;
         }
         return levels;
@@ -188,6 +191,16 @@ public static class GameplayScene
         }
         foreach (var range in mission.Ranges)
             Box(scene, level, $"Range {range.Name}", range).AddComponent<GunmanRangeTrigger>().gunmen = WaitingFor(range.Name);
+    }
+
+    /// <summary>A bomb or hostage mission's props; there the objective, not the last kill, wins the mission.</summary>
+    private static void Objective(Scene scene, LevelController level, MissionDefinition mission, PoseLibrary poses)
+    {
+        level.killsComplete = mission.Objective == MissionObjective.Kill;
+        if (mission.Bomb is { } bomb)
+            BombSiteBuilder.Build(scene, level, bomb);
+        if (mission.Hostages is { } hostages)
+            HostageSiteBuilder.Build(scene, level, hostages, poses);
     }
 
     private static SceneObject Box(Scene scene, LevelController level, string name, MissionTrigger trigger)

@@ -87,6 +87,8 @@ internal static class ScreensScene
         hud.flashbangCountText.Text = "1";
         hud.bombButton.Interactable = false;
         ui.Countdown.timerText.Text = "12 sec  to move away from the bomb";
+        // A still picture of the countdown: nothing here counts it down or hears it run out.
+        ui.Countdown.timer.Enabled = false;
         ui.Hint.hintDetailText.Text = "The last gunman hides behind the red containers at the far end of the yard. Throw a grenade over them.";
         ui.Pause.sensitivityslider.SetValueWithoutNotify(0.65f);
         var complete = ui.MissionComplete;

@@ -103,7 +103,7 @@ public class MissionPlacementTests
     }
 
     /// <summary>A point stands on the grid when a walkable cell lies under it, at its height.</summary>
-    private static bool OnGrid(NavGrid grid, Vector3 point)
+    internal static bool OnGrid(NavGrid grid, Vector3 point)
     {
         var cell = grid.FindCell(point, 0.5f);
         return cell >= 0 && MathF.Abs(grid.GetCell(cell).Position.Y - point.Y) < 0.35f;
@@ -111,10 +111,10 @@ public class MissionPlacementTests
 
     private static readonly Dictionary<string, (NavGrid Grid, PhysicsWorld Physics)> Grids = new();
 
-    private static NavGrid Bake(int number, out List<string> errors) => BakeWorld(number, out errors).Grid;
+    internal static NavGrid Bake(int number, out List<string> errors) => BakeWorld(number, out errors).Grid;
 
     /// <summary>Missions that hide the same scenery share one bake.</summary>
-    private static (NavGrid Grid, PhysicsWorld Physics) BakeWorld(int number, out List<string> errors)
+    internal static (NavGrid Grid, PhysicsWorld Physics) BakeWorld(int number, out List<string> errors)
     {
         var key = string.Join(",", MissionScenery.HiddenSegments(number)) + "/" + string.Join(",", MissionScenery.HiddenSubsegments(number));
         errors = new List<string>();

@@ -41,16 +41,18 @@ internal sealed class MissionFixture : IFixedStepRig
 
     /// <summary>
     /// Boot into the fixture at a mission, after the store has been prepared; what is given
-    /// as <paramref name="beforeConnect"/> gets the screens between their building and their connecting.
+    /// as <paramref name="beforeConnect"/> gets the screens between their building and their connecting,
+    /// and <paramref name="furnish"/> each level once its soldiers stand in it (an objective's props).
     /// </summary>
-    public static MissionFixture Start(int mission, Action<KeyValueStore>? prepare = null, int soldiersPerLevel = 3, int killTarget = 3, Action<MissionScreens>? beforeConnect = null)
+    public static MissionFixture Start(int mission, Action<KeyValueStore>? prepare = null, int soldiersPerLevel = 3, int killTarget = 3,
+        Action<MissionScreens>? beforeConnect = null, Action<Scene, LevelController>? furnish = null)
     {
         var engine = new GameEngine(5);
         engine.Log.ToStandardError = false;
         prepare?.Invoke(engine.Store);
         var fixture = new MissionFixture(engine);
         Assert.True(GameBoot.Install(engine, new GameLaunch(Mission: mission)));
-        engine.Scenes.Add(SceneName, scene => fixture.Build(scene, mission, soldiersPerLevel, killTarget, beforeConnect));
+        engine.Scenes.Add(SceneName, scene => fixture.Build(scene, mission, soldiersPerLevel, killTarget, beforeConnect, furnish));
         engine.Scenes.LoadScene(SceneName);
         fixture.Step();
         Assert.Equal(SceneName, engine.ActiveScene.Name);
@@ -67,7 +69,7 @@ internal sealed class MissionFixture : IFixedStepRig
         scene.Engine.GetSystem<NavigationSystem>()!.BakeStaticColliders(new NavBakeSettings(new Vector3(-40, -1, -40), new Vector3(40, 4, 40)));
     }
 
-    private void Build(Scene scene, int mission, int soldiersPerLevel, int killTarget, Action<MissionScreens>? beforeConnect)
+    private void Build(Scene scene, int mission, int soldiersPerLevel, int killTarget, Action<MissionScreens>? beforeConnect, Action<Scene, LevelController>? furnish)
     {
         Floor(scene);
 
@@ -105,6 +107,7 @@ internal sealed class MissionFixture : IFixedStepRig
                 level.roster.Add(soldier.SceneObject.AddComponent<SoldierEnemy>());
                 level.levelEnemies.Add(soldier);
             }
+            furnish?.Invoke(scene, level);
             levels.Add(levelObject);
             Levels.Add(level);
         }

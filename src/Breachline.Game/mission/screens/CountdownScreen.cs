@@ -15,6 +15,9 @@ public sealed class CountdownScreen
     /// <summary>Written by the countdown as it runs; empty until one does.</summary>
     public UiText timerText = null!;
 
+    /// <summary>The countdown itself, which starts each time <see cref="timerObj"/> shows.</summary>
+    public TimerController timer = null!;
+
     public static CountdownScreen Build(Transform root)
     {
         var s = new CountdownScreen();
@@ -22,8 +25,21 @@ public sealed class CountdownScreen
         var box = s.timerObj.Transform;
         UiBuild.Outline(box, "Timer Edge", UiBuild.Alarm, UiWidgets.Round, 3f);
         s.timerText = UiBuild.Text(box, "Timer Label", "", UiBuild.Centre, Vector2.Zero, new Vector2(560, 50), 28, UiBuild.Paper);
+        s.timer = s.timerObj.AddComponent<TimerController>();
+        s.timer.timerText = s.timerText;
         return s;
     }
 
-    public void Connect(MissionControllers c) => c.Screens.timerObj = Need(this, timerObj);
+    /// <summary>A mission's own countdown (the bomb sets its own when planted): its length and what it says after "N sec ".</summary>
+    public void Configure(int seconds, string text)
+    {
+        timer.totalTime = seconds;
+        timer.addtionalText = text;
+    }
+
+    public void Connect(MissionControllers c)
+    {
+        c.Screens.timerObj = Need(this, timerObj);
+        Need(this, timer).gc = c.Game;
+    }
 }

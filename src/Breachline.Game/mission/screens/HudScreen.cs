@@ -164,6 +164,7 @@ public sealed class HudScreen
         crouchBtn.OnUp.AddFixed(() => game.Crouch(false));
         Need(this, jumpBtn).OnDown.AddFixed(() => game.Jump(true));
         jumpBtn.OnUp.AddFixed(() => game.Jump(false));
+        Need(this, bombButton).AddFixed(game.plantBombOnClick);
         Need(this, pauseBtn).AddFixed(game.pauseGameOnClick);
         Need(this, hintBtn).AddFixed(game.showHintMenu);
         Need(this, mapButton).AddFixed(() => game.openMap(0));
@@ -182,7 +183,7 @@ public sealed class HudScreen
         {
             (pauseBtn, "ESC"), (mapButton, "M"), (noMapButton, "M"), (hintBtn, "H"),
             (fireBtn, "LMB"), (zoomBtn, "RMB"), (reloadBtn, "R"), (jumpBtn, "SPACE"), (crouchBtn, "C"),
-            (grenadeButton, "G"), (flashbangButton, "F"), (walkBtn, "W"), (runBtn, "SHIFT"),
+            (grenadeButton, "G"), (flashbangButton, "F"), (bombButton, "B"), (walkBtn, "W"), (runBtn, "SHIFT"),
         })
         {
             var size = new Vector2(14f + 9f * key.Length, 20);
