@@ -42,6 +42,10 @@ public sealed class AutoplayBot : Component
     // further round than the edge of the view is turned to, for as long as a half turn takes.
     private const float HearingError = 15f;
     private const float OffScreen = 40f;
+
+    // Above or below the view by more than this (half the view's height, near enough), a shot
+    // is off the screen as surely as one from behind: a rooftop gunman overhead, say.
+    private const float OffScreenUpOrDown = 28f;
     private const float FacingSeconds = 0.6f;
 
     /// <summary>Seconds on the closing screen before the way on is pressed: time to read it, and for its ad to come.</summary>
@@ -90,6 +94,7 @@ public sealed class AutoplayBot : Component
     private readonly List<ILevelEnemy> listenedTo = new();
     private int lastHealth = 100;
     private float? facing;
+    private float facingRise;
     private float facingFor;
     private float grenadeHeldFor = -1f;
     private float grenadeReadyIn;
@@ -406,7 +411,7 @@ public sealed class AutoplayBot : Component
     {
         if (!hit)
             return;
-        hurtFrom = shooter.Transform.Position;
+        hurtFrom = shooter.EyePoint;
         hurtAt = playing;
     }
 
@@ -421,9 +426,14 @@ public sealed class AutoplayBot : Component
             var bearing = Bearing(body, hurtFrom) + Random.Range(-HearingError, HearingError);
             var seen = reflexes!.Engaged is { } fought && reflexes.InSight ? Distance(fought.Transform.Position, body)
                 : eyes!.Nearest is not null ? eyes.NearestDistance : float.MaxValue;
-            if (MathF.Abs(Mathx.DeltaAngle(look!.Yaw, bearing)) > OffScreen && Distance(hurtFrom, body) < 0.6f * seen)
+            // Ears tell high from low too, if less well than left from right.
+            var rise = (hurtFrom.Y - eyes!.Eye.Y) / MathF.Max(Distance(hurtFrom, body), 0.5f);
+            var elevation = MathF.Atan(rise) * Mathx.Rad2Deg;
+            var offScreen = MathF.Abs(Mathx.DeltaAngle(look!.Yaw, bearing)) > OffScreen || MathF.Abs(elevation + look.Pitch) > OffScreenUpOrDown;
+            if (offScreen && Distance(hurtFrom, body) < 0.6f * seen)
             {
                 facing = bearing;
+                facingRise = MathF.Abs(elevation) > OffScreenUpOrDown / 2f ? rise : 0f;
                 facingFor = FacingSeconds;
             }
         }
@@ -431,7 +441,7 @@ public sealed class AutoplayBot : Component
             return false;
         facingFor -= Time.DeltaTime;
         var showing = reflexes!.Noticing || eyes!.Nearest is { } other && other != reflexes.Engaged;
-        if (showing || TurnToward(Heading(toward), level: true) < 8f || facingFor <= 0f)
+        if (showing || TurnToward(Heading(toward) + Vector3.UnitY * facingRise, level: facingRise == 0f) < 8f || facingFor <= 0f)
         {
             facing = null;
             return false;

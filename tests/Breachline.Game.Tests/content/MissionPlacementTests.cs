@@ -86,6 +86,43 @@ public class MissionPlacementTests
 
     [Theory]
     [MemberData(nameof(Numbers))]
+    public void A_terrorist_up_high_can_be_seen_whole_from_the_street_below(int number)
+    {
+        // One who stands back from a roof's edge is hidden from the street while his rifle
+        // pokes over it and hits: he must show his body, head to hips, to plenty of the ground
+        // round about.
+        var (grid, physics) = BakeWorld(number, out _);
+        var mission = Catalog.Find(number)!;
+        for (var i = 0; i < mission.Enemies.Count; i++)
+        {
+            if (mission.Enemies[i] is not TerroristSpawn { Position.Y: > 2f } terrorist)
+                continue;
+            var at = terrorist.Position;
+            var seenFrom = 0;
+            foreach (var r in new[] { 8f, 14f, 20f })
+            {
+                for (var k = 0; k < 16; k++)
+                {
+                    var below = new Vector3(at.X + MathF.Cos(k * MathF.PI / 8) * r, 0f, at.Z + MathF.Sin(k * MathF.PI / 8) * r);
+                    if (!grid.SamplePosition(below, 0.5f, out var ground) || ground.Y > 0.5f)
+                        continue;
+                    var eye = ground + new Vector3(0f, 1.6f, 0f);
+                    if (new[] { 1f, 1.5f }.All(h => Clear(physics, eye, at + new Vector3(0f, h, 0f))))
+                        seenFrom++;
+                }
+            }
+            Assert.True(seenFrom >= 10, $"mission {number}, enemy {i}: at {at} he shows himself to only {seenFrom} of the street's spots round about");
+        }
+    }
+
+    private static bool Clear(PhysicsWorld physics, Vector3 from, Vector3 to)
+    {
+        var way = to - from;
+        return !physics.Raycast(from, Vector3.Normalize(way), out _, way.Length() - 0.3f);
+    }
+
+    [Theory]
+    [MemberData(nameof(Numbers))]
     public void Start_trigger_and_enemies_lie_in_the_districts_the_mission_shows(int number)
     {
         var mission = Catalog.Find(number)!;
