@@ -22,6 +22,7 @@ public static class GameBoot
         ItemIcons.AddTo(engine.Icons);
         MissionPoses.AddTo(engine.Poses);
         TerroristPoses.AddTo(engine.Poses);
+        IntroPoses.AddTo(engine.Poses);
         if (launch.Mission is { } mission)
             Globals.currentLevelNumber = mission;
         var sound = engine.AddSystem(new AudioSystem(audio));

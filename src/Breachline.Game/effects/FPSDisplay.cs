@@ -1,0 +1,33 @@
+using System.Globalization;
+using System.Numerics;
+using Breachline.Engine;
+
+namespace Breachline.Game;
+
+/// <summary>
+/// The frame-time read-out in the top-left corner, "16.7 ms (60 fps)": the real time each frame
+/// took (the figure --frame-stats sums up), smoothed so the digits can be read.
+/// </summary>
+public sealed class FPSDisplay : Component
+{
+    public const string Format = "{0:0.0} ms ({1:0.} fps)";
+
+    public static readonly Rgba Ink = new(0, 0, 128);
+
+    private float deltaTime;
+
+    /// <summary>What the corner shows now.</summary>
+    public string Text => string.Format(CultureInfo.InvariantCulture, Format, deltaTime * 1000f, 1f / deltaTime);
+
+    protected override void Update() => deltaTime += (Time.UnscaledDeltaTime - deltaTime) * 0.1f;
+
+    protected override void LateUpdate()
+    {
+        if (Engine.GetSystem<UiTextOverlay>() is not { } overlay)
+            return;
+        var screen = Input.ScreenSize;
+        // A fiftieth of the screen's height in its own pixels, as the overlay counts in the canvas's.
+        var pixels = 2 * (int)screen.Y / 100;
+        overlay.DrawText(Text, Vector2.Zero, pixels / UiCanvas.ScaleFor(screen), Ink, TextAnchor.UpperLeft, shadow: false);
+    }
+}

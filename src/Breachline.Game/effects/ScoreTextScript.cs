@@ -1,0 +1,31 @@
+using Breachline.Engine;
+
+namespace Breachline.Game;
+
+/// <summary>
+/// Points floating up from where they were earned: a world text that rises a unit a second
+/// along its own up and fades from white to clear over <see cref="fadeTime"/>, then is gone.
+/// </summary>
+public sealed class ScoreTextScript : Component
+{
+    public float fadeTime = 1f;
+
+    private float startTime;
+    private WorldText? text;
+
+    protected override void Start()
+    {
+        startTime = (float)Time.GameTime;
+        text = GetComponent<WorldText>();
+    }
+
+    protected override void Update()
+    {
+        Transform.Position += Transform.Up * Time.DeltaTime;
+        var alpha = 1f - ((float)Time.GameTime - startTime) / fadeTime;
+        if (text is not null)
+            text.Colour = Rgba.White.WithAlpha(alpha);
+        if (alpha <= 0f)
+            Destroy(SceneObject);
+    }
+}
