@@ -1,3 +1,4 @@
+using System.Numerics;
 using Breachline.Engine;
 
 namespace Breachline.Game;
@@ -10,8 +11,22 @@ public sealed class ScoreTextScript : Component
 {
     public float fadeTime = 1f;
 
+    /// <summary>Height over a fallen enemy's feet where his points appear: above his head.</summary>
+    public const float OverHead = 2.1f;
+
     private float startTime;
     private WorldText? text;
+
+    /// <summary>Put points up over a spot in the world, facing the camera, to rise and fade there.</summary>
+    public static ScoreTextScript Show(Scene scene, Vector3 at, string points)
+    {
+        var obj = scene.Create("Score " + points);
+        obj.Transform.Position = at;
+        var label = obj.AddComponent<WorldText>();
+        label.Text = points;
+        label.Size = 0.45f;
+        return obj.AddComponent<ScoreTextScript>();
+    }
 
     protected override void Start()
     {

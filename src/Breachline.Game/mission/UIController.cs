@@ -19,6 +19,9 @@ public sealed class UIController : Component
     private const float EnemiesCountRate = 500f;
     private const float HealthCountRate = 100f;
 
+    /// <summary>Health at which the HUD starts warning.</summary>
+    public const int LowHealth = 30;
+
     // --- configuration ------------------------------------------------------
 
     // Set by the screens' connect step (MissionScreens.Connect), which fails on any it cannot fill.
@@ -59,6 +62,9 @@ public sealed class UIController : Component
 
     /// <summary>The health bar under the number: full at 100.</summary>
     public UiImage hpFillImage = null!;
+
+    /// <summary>Shown, beating, while health is down to <see cref="LowHealth"/> or less.</summary>
+    public SceneObject? lowHealthWarning;
     public UiText grenadeCountText = null!;
     public UiText flashbangCountText = null!;
     public SceneObject headShotEffect = null!;
@@ -190,6 +196,7 @@ public sealed class UIController : Component
     {
         shownHealth.Show(HPText, health);
         hpFillImage.FillAmount = Fill(health / 100f);
+        lowHealthWarning?.SetActive(health > 0 && health <= LowHealth);
     }
 
     public void updateFlashCounter(int val) => shownFlashbangs.Show(flashbangCountText, val);

@@ -22,6 +22,8 @@ public sealed class CountdownScreen
         var box = s.timerObj.Transform;
         UiBuild.Outline(box, "Timer Edge", UiBuild.Alarm, UiWidgets.Round, 3f);
         s.timerText = UiBuild.Text(box, "Timer Label", "", UiBuild.Centre, Vector2.Zero, new Vector2(560, 50), 28, UiBuild.Paper);
+        // Time running out should be felt, not only read: the plate beats while it shows.
+        s.timerObj.AddComponent<WarningAnimationController>();
         return s;
     }
 
