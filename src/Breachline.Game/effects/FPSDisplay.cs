@@ -12,7 +12,8 @@ public sealed class FPSDisplay : Component
 {
     public const string Format = "{0:0.0} ms ({1:0.} fps)";
 
-    public static readonly Rgba Ink = new(0, 0, 128);
+    /// <summary>A pale blue with a shadow: the dark blue of old read-outs is lost on a night street or a dark wall.</summary>
+    public static readonly Rgba Ink = new(196, 216, 255);
 
     private float deltaTime;
 
@@ -28,6 +29,6 @@ public sealed class FPSDisplay : Component
         var screen = Input.ScreenSize;
         // A fiftieth of the screen's height in its own pixels, as the overlay counts in the canvas's.
         var pixels = 2 * (int)screen.Y / 100;
-        overlay.DrawText(Text, Vector2.Zero, pixels / UiCanvas.ScaleFor(screen), Ink, TextAnchor.UpperLeft, shadow: false);
+        overlay.DrawText(Text, Vector2.Zero, pixels / UiCanvas.ScaleFor(screen), Ink, TextAnchor.UpperLeft, shadow: true);
     }
 }
