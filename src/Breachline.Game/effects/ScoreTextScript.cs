@@ -24,7 +24,7 @@ public sealed class ScoreTextScript : Component
         obj.Transform.Position = at;
         var label = obj.AddComponent<WorldText>();
         label.Text = points;
-        label.Size = 0.8f;
+        label.Size = 1f;
         return obj.AddComponent<ScoreTextScript>();
     }
 
