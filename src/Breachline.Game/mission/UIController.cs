@@ -64,7 +64,7 @@ public sealed class UIController : Component
     public UiImage hpFillImage = null!;
 
     /// <summary>Shown, beating, while health is down to <see cref="LowHealth"/> or less.</summary>
-    public SceneObject? lowHealthWarning;
+    public SceneObject lowHealthWarning = null!;
     public UiText grenadeCountText = null!;
     public UiText flashbangCountText = null!;
     public SceneObject headShotEffect = null!;
@@ -196,7 +196,7 @@ public sealed class UIController : Component
     {
         shownHealth.Show(HPText, health);
         hpFillImage.FillAmount = Fill(health / 100f);
-        lowHealthWarning?.SetActive(health > 0 && health <= LowHealth);
+        lowHealthWarning.SetActive(health > 0 && health <= LowHealth);
     }
 
     public void updateFlashCounter(int val) => shownFlashbangs.Show(flashbangCountText, val);

@@ -28,7 +28,7 @@ public class MissionEffectsTests
     {
         var f = MissionFixture.Start(1);
         f.StartPlay();
-        var warning = f.Ui.lowHealthWarning!;
+        var warning = f.Ui.lowHealthWarning;
         Assert.NotNull(warning.GetComponent<WarningAnimationController>());
         Assert.False(warning.ActiveInHierarchy);
         f.Player.ApplyDamage(69f, null, false);
