@@ -166,11 +166,12 @@ public static class IntroScene
             mesh.Shape = PrimitiveShape.Cylinder;
             mesh.Colour = Rope;
 
-            // He hangs just outside the rope, facing it, so it runs between his hands.
+            // He hangs behind the rope, facing the way the helicopter does, so it runs between his
+            // hands and both men land looking the same way, ready to move off together.
             var man = OperativeOnRope(scene, heli.Transform, side);
-            var outward = heli.Transform.TransformDirection(new Vector3(side, 0f, 0f));
-            man.Transform.Position = new Vector3(hang.X, roofTop + RopeDrop, hang.Z) + outward * 0.34f;
-            man.Transform.Rotation = Mathx.Euler(LookEuler(Vector3.Zero, -outward));
+            var ahead = heli.Transform.Forward;
+            man.Transform.Position = new Vector3(hang.X, roofTop + RopeDrop, hang.Z) - ahead * 0.34f;
+            man.Transform.Rotation = heli.Transform.Rotation;
             var slide = shot.Camera.AddComponent<Cam4_Controller>();
             slide.Player = man;
             slides.Add(slide);
@@ -316,8 +317,9 @@ public static class IntroScene
         camera.Background = NightHorizon;
         camera.SkyTop = NightZenith;
         camera.FogColour = NightHorizon;
-        camera.FogStart = 35f;
-        camera.FogEnd = 210f;
+        // Close, so the towers beyond the wall sink into the dark instead of standing as grey slabs.
+        camera.FogStart = 25f;
+        camera.FogEnd = 150f;
         camera.FieldOfView = 52f;
     }
 
