@@ -17,8 +17,29 @@ public sealed class FPSDisplay : Component
 
     private float deltaTime;
 
+    // The read-out's text, made again only when a shown digit changes: the corner should cost nothing a frame.
+    private string text = "";
+    private long shownTenths = -1;
+    private long shownFps = -1;
+
     /// <summary>What the corner shows now.</summary>
-    public string Text => string.Format(CultureInfo.InvariantCulture, Format, deltaTime * 1000f, 1f / deltaTime);
+    public string Text
+    {
+        get
+        {
+            var ms = deltaTime * 1000f;
+            var fps = 1f / deltaTime;
+            var tenths = float.IsFinite(ms) ? (long)MathF.Round(ms * 10f, MidpointRounding.AwayFromZero) : long.MinValue;
+            var whole = float.IsFinite(fps) ? (long)MathF.Round(fps, MidpointRounding.AwayFromZero) : long.MinValue;
+            if (tenths != shownTenths || whole != shownFps)
+            {
+                text = string.Format(CultureInfo.InvariantCulture, Format, ms, fps);
+                shownTenths = tenths;
+                shownFps = whole;
+            }
+            return text;
+        }
+    }
 
     protected override void Update() => deltaTime += (Time.UnscaledDeltaTime - deltaTime) * 0.1f;
 
