@@ -99,9 +99,7 @@ public static class IntroScene
         shot.Relay.Bind("ActiveEnemy1", cam.ActiveEnemy1);
 
         var heli = HelicopterModel.Build(scene, "Helicopter", shot.Root.Transform);
-        var pass = Flight(heli, "pass over", block.At(-50f, 19f, -22f), block.At(45f, 17f, -16f), Length);
-        heli.AddComponent<ClipAnimation>().AddClip(pass);
-        heli.GetComponent<ClipAnimation>()!.PlayOnStart = pass.Name;
+        PlayFromStart(heli, Flight(heli, "pass over", block.At(-50f, 19f, -22f), block.At(45f, 17f, -16f), Length));
 
         shot.Clip.Event(0f, "Play_Sound", 0);
         for (var i = 0; i < enemies.Length; i++)
@@ -118,10 +116,7 @@ public static class IntroScene
         var heli = HelicopterModel.Build(scene, "Helicopter", shot.Root.Transform);
         var from = block.Roof(-42f, 17f, 30f);
         var to = block.Roof(-6f, 9f, 4f);
-        var flight = Flight(heli, "approach", from, to, Length);
-        var clips = heli.AddComponent<ClipAnimation>();
-        clips.AddClip(flight);
-        clips.PlayOnStart = flight.Name;
+        PlayFromStart(heli, Flight(heli, "approach", from, to, Length));
 
         // The camera keeps pace off the helicopter's flank, a little behind and above it.
         var flank = block.Outward * 17f - block.Along * 9f + Vector3.UnitY * 4f;
@@ -142,15 +137,13 @@ public static class IntroScene
         const float Slide = 0.8f;
         var shot = new Shot(scene, "Anim3", "Cam4", fader, sounds, loading);
         var heli = HelicopterModel.Build(scene, "Helicopter", shot.Root.Transform);
-        heli.Transform.SetPositionAndRotation(block.Roof(0f, 7.4f, 0f), block.Facing(0f));
+        heli.Transform.SetPositionAndRotation(block.Roof(0f, 7.4f, 0f), block.Heading);
         // Hovering is never still: a slow sway and a little rise and fall.
         var hover = new TransformClip("hover", ClipWrap.Loop);
         var rest = heli.Transform.Position;
         hover.Curve("", TransformProperty.Position, KeyInterpolation.Smooth)
             .Key(0f, rest).Key(1.6f, rest + new Vector3(0f, 0.25f, 0f)).Key(3.2f, rest);
-        var clips = heli.AddComponent<ClipAnimation>();
-        clips.AddClip(hover);
-        clips.PlayOnStart = hover.Name;
+        PlayFromStart(heli, hover);
 
         var roofTop = block.Building.Height;
         var slides = new List<Cam4_Controller>();
@@ -208,8 +201,9 @@ public static class IntroScene
             var (centre, normal, yaw) = picks[i];
             var floor = centre.Y - 1.65f;
             var foot = new Vector3(centre.X, floor, centre.Z);
-            Slab(scene, parent, "Balcony", foot + normal * 0.6f + new Vector3(0f, 0.08f, 0f), block.Flat(2.3f, 0.16f, 1.2f), wall);
-            Slab(scene, parent, "Balcony Rail", foot + normal * 1.15f + new Vector3(0f, 0.6f, 0f), block.Flat(2.3f, 0.9f, 0.1f), wall);
+            // The street facade runs along x, so the boxes' x is their width along it.
+            Slab(scene, parent, "Balcony", foot + normal * 0.6f + new Vector3(0f, 0.08f, 0f), new Vector3(2.3f, 0.16f, 1.2f), wall);
+            Slab(scene, parent, "Balcony Rail", foot + normal * 1.15f + new Vector3(0f, 0.6f, 0f), new Vector3(2.3f, 0.9f, 0.1f), wall);
 
             var enemy = enemies[i] = scene.Create($"Enemy {i}", parent);
             var lamp = scene.Create("Lit Window", enemy.Transform);
@@ -259,6 +253,15 @@ public static class IntroScene
         rifle.Transform.LocalPosition = new Vector3(0f, 0f, 0.25f);
         rifle.Transform.LocalScale = new Vector3(0.06f, 0.1f, 0.75f);
         rifle.AddComponent<MeshRenderer>().Colour = new Rgba(26, 26, 28);
+    }
+
+    /// <summary>A clip that plays on its object from the moment its shot starts.</summary>
+    private static ClipAnimation PlayFromStart(SceneObject owner, TransformClip clip)
+    {
+        var clips = owner.AddComponent<ClipAnimation>();
+        clips.AddClip(clip);
+        clips.PlayOnStart = clip.Name;
+        return clips;
     }
 
     /// <summary>A straight flight with its nose on the way it goes, easing in and out.</summary>
@@ -373,11 +376,8 @@ public static class IntroScene
         /// <summary>A point from the middle of the roof.</summary>
         public Vector3 Roof(float along, float up, float outward) => RoofCentre + Along * along + Vector3.UnitY * up + Outward * outward;
 
-        /// <summary>Nose along the facade, turned by a yaw.</summary>
-        public Quaternion Facing(float yaw) => Mathx.Euler(0f, MathF.Atan2(Along.X, Along.Z) * Mathx.Rad2Deg + yaw, 0f);
-
-        /// <summary>A box's size along the facade, up and out (the facade runs along x or its negative).</summary>
-        public Vector3 Flat(float along, float up, float outward) => new(along, up, outward);
+        /// <summary>Nose along the facade.</summary>
+        public Quaternion Heading => Mathx.Euler(0f, MathF.Atan2(Along.X, Along.Z) * Mathx.Rad2Deg, 0f);
     }
 
     /// <summary>One shot: its root (switched on when the shot plays), its camera with the clip, the relay of the clip's events, and its changer.</summary>
@@ -395,9 +395,7 @@ public static class IntroScene
             Clip = new TransformClip(cameraName, ClipWrap.Clamp);
             position = Clip.Curve("", TransformProperty.Position, KeyInterpolation.Smooth);
             rotation = Clip.Curve("", TransformProperty.Rotation, KeyInterpolation.Smooth);
-            var clips = Camera.AddComponent<ClipAnimation>();
-            clips.AddClip(Clip);
-            clips.PlayOnStart = Clip.Name;
+            PlayFromStart(Camera, Clip);
             Changer = Camera.AddComponent<Anim_Changer>();
             Changer.Fader = fader;
             Changer.Parent = Root;
