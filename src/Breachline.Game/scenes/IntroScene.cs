@@ -206,13 +206,7 @@ public static class IntroScene
             Slab(scene, parent, "Balcony Rail", foot + normal * 1.15f + new Vector3(0f, 0.6f, 0f), new Vector3(2.3f, 0.9f, 0.1f), wall);
 
             var enemy = enemies[i] = scene.Create($"Enemy {i}", parent);
-            var lamp = scene.Create("Lit Window", enemy.Transform);
-            lamp.Transform.SetPositionAndRotation(centre + normal * 0.08f, Mathx.Euler(90f, yaw, 0f));
-            lamp.Transform.LocalScale = new Vector3(CityParts.WindowSize.X, 1f, CityParts.WindowSize.Y);
-            var glow = lamp.AddComponent<MeshRenderer>();
-            glow.Shape = PrimitiveShape.Plane;
-            glow.Colour = LampColours[i % 2];
-            glow.Unlit = true;
+            LitPane(scene, enemy.Transform, centre + normal * 0.08f, yaw, LampColours[i % 2]);
 
             var man = scene.Create("Gunman", enemy.Transform);
             man.Transform.SetPositionAndRotation(foot + normal * 0.55f + new Vector3(0f, 0.16f, 0f), Mathx.Euler(0f, yaw, 0f));
@@ -341,16 +335,22 @@ public static class IntroScene
                     var pick = (uint)(n++ * 2654435761u) >> 24;
                     if (pick % 3 != 0)
                         continue;
-                    var pane = scene.Create("Lit Window", root);
-                    pane.Transform.SetPositionAndRotation(centre + normal * 0.075f, Mathx.Euler(90f, yaw, 0f));
-                    pane.Transform.LocalScale = new Vector3(CityParts.WindowSize.X, 1f, CityParts.WindowSize.Y);
-                    var mesh = pane.AddComponent<MeshRenderer>();
-                    mesh.Shape = PrimitiveShape.Plane;
-                    mesh.Colour = LampColours[pick % LampColours.Length];
-                    mesh.Unlit = true;
+                    LitPane(scene, root, centre + normal * 0.075f, yaw, LampColours[pick % LampColours.Length]);
                 }
             }
         }
+    }
+
+    /// <summary>A window's glass lit from inside, just off the wall so it covers the dark pane.</summary>
+    private static void LitPane(Scene scene, Transform parent, Vector3 centre, float yaw, Rgba colour)
+    {
+        var pane = scene.Create("Lit Window", parent);
+        pane.Transform.SetPositionAndRotation(centre, Mathx.Euler(90f, yaw, 0f));
+        pane.Transform.LocalScale = new Vector3(CityParts.WindowSize.X, 1f, CityParts.WindowSize.Y);
+        var mesh = pane.AddComponent<MeshRenderer>();
+        mesh.Shape = PrimitiveShape.Plane;
+        mesh.Colour = colour;
+        mesh.Unlit = true;
     }
 
     /// <summary>
