@@ -40,9 +40,12 @@ public static class IntroScene
         }
         catch (Exception e) when (e is ContentError or IOException or UnauthorizedAccessException)
         {
-            // Without the city there is nothing to film: the player goes on to the briefing card.
-            scene.Engine.Log.Error($"the intro cannot be shown: {e.Message}");
-            scene.Create("Initializer").AddComponent<Initializer>().YourFirstGameLevelName = BuildList.AgentIntro;
+            GoStraightOn(scene, e.Message);
+            return;
+        }
+        if (Landmark(plan) is not { } landmark)
+        {
+            GoStraightOn(scene, "the first district has no flat-roofed block with windows to film");
             return;
         }
         var audio = scene.Engine.GetSystem<AudioSystem>();
@@ -50,7 +53,7 @@ public static class IntroScene
         CityBuilder.Build(scene, plan);
         CityDressing.Dress(scene, plan, audio);
         LightWindows(scene, plan);
-        var block = new Block(Landmark(plan));
+        var block = new Block(landmark);
 
         var canvas = UiBuild.Canvas(scene, "IntroCanvas", 10).Transform;
         UiBuild.Quiet(UiBuild.Pin(canvas, "Letterbox Top", UiBuild.Top, new Vector2(0, -36), new Vector2(1280, 72), Rgba.Black));
@@ -75,16 +78,23 @@ public static class IntroScene
         scene.Create("Intro Skip").AddComponent<IntroSkip>();
     }
 
-    /// <summary>The block the unit goes for: the tallest flat-roofed, windowed block of the first district, seen from its street side.</summary>
-    public static CityBuilding Landmark(CityPlan plan) =>
+    /// <summary>The block the unit goes for: the tallest flat-roofed, windowed block of the first district, seen from its street side; none in a city without one.</summary>
+    public static CityBuilding? Landmark(CityPlan plan) =>
         plan.Segments[0].Pieces.OfType<CityBuilding>()
             .Where(b => b is { RoofShape: CityRoof.Flat, Hollow: false, Windows: true })
             .OrderByDescending(b => b.Floors).ThenByDescending(b => b.Size.X)
-            .First();
+            .FirstOrDefault();
+
+    /// <summary>With nothing to film the player goes on to the briefing card, told why in one line.</summary>
+    private static void GoStraightOn(Scene scene, string why)
+    {
+        scene.Engine.Log.Error($"the intro cannot be shown: {why}");
+        scene.Create("Initializer").AddComponent<Initializer>().YourFirstGameLevelName = BuildList.AgentIntro;
+    }
 
     // --- the three shots ---------------------------------------------------------------------
 
-    /// <summary>From the street: the block's windows light up one by one, a gunman in each, as the helicopter's beam crosses the sky.</summary>
+    /// <summary>From the roof across the street: the block's windows light up one by one, a gunman in each, as the helicopter passes behind it.</summary>
     private static Shot WindowsShot(Scene scene, Block block, SceneObject fader, AudioClip[] sounds, SceneObject loading)
     {
         const float Length = 6.6f;

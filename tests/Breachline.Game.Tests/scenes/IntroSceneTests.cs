@@ -36,7 +36,7 @@ public class IntroSceneTests
         var slides = new List<Cam4_Controller>();
         rope.GetComponentsInChildren(slides);
         Assert.Equal(2, slides.Count);
-        var roof = IntroScene.Landmark(CityPlan.Load(GameContent.Directory)).Height;
+        var roof = IntroScene.Landmark(CityPlan.Load(GameContent.Directory))!.Height;
         Assert.All(slides, s => Assert.True(s.Player.Transform.Position.Y > roof + 3f));
         engine.StepSeconds(4f);
         Assert.All(slides, s =>
