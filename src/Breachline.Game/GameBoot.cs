@@ -22,6 +22,7 @@ public static class GameBoot
         ItemIcons.AddTo(engine.Icons);
         MissionPoses.AddTo(engine.Poses);
         TerroristPoses.AddTo(engine.Poses);
+        IntroPoses.AddTo(engine.Poses);
         if (launch.Mission is { } mission)
             Globals.currentLevelNumber = mission;
         var sound = engine.AddSystem(new AudioSystem(audio));
@@ -101,6 +102,7 @@ public static class GameBoot
     /// <summary>What lives for the whole run goes into its first scene, whichever the run starts in.</summary>
     private static void PlaceForTheRun(Scene scene, AdsSettings? ads, bool analytics)
     {
+        DesktopSettings.PlaceFrameTime(scene);
         if (ads is not null)
             AdsManager.PlaceIn(scene, ads);
         if (analytics)

@@ -46,6 +46,8 @@ public sealed unsafe class GpuTextures : IDisposable
         var image = Raylib.LoadImageFromScreen();
         if (image.Width != texture.Width || image.Height != texture.Height)
             Raylib.ImageResize(ref image, texture.Width, texture.Height);
+        if (texture.Blur > 0f && float.IsFinite(texture.Blur))
+            Soften(ref image, texture.Blur);
         if (entries.TryGetValue(texture, out var entry) && entry.Target is null && entry.Texture.Id != 0)
         {
             Raylib.UpdateTexture(entry.Texture, image.Data);
@@ -60,6 +62,19 @@ public sealed unsafe class GpuTextures : IDisposable
         }
         Raylib.UnloadImage(image);
         texture.MarkDrawn();
+    }
+
+    /// <summary>
+    /// Blur a picture on the processor. A quarter-size copy blurred and scaled back looks the
+    /// same as blurring the whole one and takes a sixteenth of the work, so a capture costs one frame at most.
+    /// </summary>
+    private static void Soften(ref Image image, float radius)
+    {
+        const int Shrink = 4;
+        var (width, height) = (image.Width, image.Height);
+        Raylib.ImageResize(ref image, Math.Max(1, width / Shrink), Math.Max(1, height / Shrink));
+        Raylib.ImageBlurGaussian(ref image, Math.Max(1, (int)MathF.Round(radius / Shrink)));
+        Raylib.ImageResize(ref image, width, height);
     }
 
     public void Dispose()

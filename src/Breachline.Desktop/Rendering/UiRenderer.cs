@@ -93,37 +93,40 @@ public sealed class UiRenderer : IDisposable
         sprites.Dispose();
     }
 
-    /// <summary>Text hung in the world, seen through the first camera that draws to the screen.</summary>
+    /// <summary>
+    /// Text hung in the world, seen through the first camera that draws its layer to the screen:
+    /// a gun's own view-model camera, which sees nothing but the gun, must not hide the world's texts.
+    /// </summary>
     private void DrawWorldTexts(RenderList list, Vector2 screen)
     {
         if (list.Texts.Count == 0)
             return;
-        Camera? view = null;
-        foreach (var camera in list.Cameras)
-        {
-            if (camera.TargetTexture is null)
-            {
-                view = camera;
-                break;
-            }
-        }
-        if (view is null || view.Orthographic)
-            return;
-        var pixelsPerUnit = screen.Y * view.Viewport.W / 2f / MathF.Tan(view.FieldOfView * Mathx.Deg2Rad / 2f);
         foreach (var item in list.Texts)
         {
-            if ((view.CullingMask & (1u << item.Layer)) == 0)
+            Camera? view = null;
+            foreach (var camera in list.Cameras)
+            {
+                if (camera.TargetTexture is null && (camera.CullingMask & (1u << item.Layer)) != 0)
+                {
+                    view = camera;
+                    break;
+                }
+            }
+            if (view is null || view.Orthographic)
                 continue;
+            var pixelsPerUnit = screen.Y * view.Viewport.W / 2f / MathF.Tan(view.FieldOfView * Mathx.Deg2Rad / 2f);
             var p = view.WorldToScreenPoint(item.Position, screen);
             if (p.Z <= view.Near)
                 continue;
             var size = item.Text.Size * pixelsPerUnit / p.Z;
-            if (size < 4f)
+            if (size < 4f || item.Text.Colour.A == 0)
                 continue;
             var atlas = fonts.Bold.For(size);
             var width = Raylib.MeasureTextEx(atlas.Font, item.Text.Text, size, 0f).X;
             var at = new Vector2(p.X - width / 2f, p.Y - size / 2f);
-            Raylib.DrawTextEx(atlas.Font, item.Text.Text, at + new Vector2(0f, size * 0.06f), size, 0f, ShadowNear.ToColor());
+            // The shadow fades with its text, so a fading label leaves no dark ghost behind.
+            var shadow = ShadowNear with { A = (byte)(ShadowNear.A * item.Text.Colour.A / 255) };
+            Raylib.DrawTextEx(atlas.Font, item.Text.Text, at + new Vector2(0f, size * 0.06f), size, 0f, shadow.ToColor());
             Raylib.DrawTextEx(atlas.Font, item.Text.Text, at, size, 0f, item.Text.Colour.ToColor());
         }
     }

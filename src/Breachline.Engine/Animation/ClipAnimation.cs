@@ -18,19 +18,34 @@ public sealed class ClipAnimation : Component
 
     // run-time
     private readonly Action<object?> raiseFinished;
+    private readonly Action<object?> raiseEvent;
     private TransformClip? current;
     private Transform?[] bindings = [];
     private float clipTime;
     private bool playing;
+
+    // Set by Play: the clip's first frame has not been advanced yet, so an event at 0 s is still to come.
+    private bool fresh;
+
+    // The current clip's events in time order, and a count of plays that tells a listener's restart apart.
+    private ClipEvent[] events = [];
+    private int plays;
     private HashSet<string>? reported;
 
     public ClipAnimation()
     {
         raiseFinished = RaiseFinished;
+        raiseEvent = RaiseEvent;
     }
 
     /// <summary>A clip that plays once reached its end; carries the clip's name.</summary>
     public event Action<string>? Finished;
+
+    /// <summary>
+    /// Play passed one of the clip's events. Events of one frame come in time order; a listener
+    /// that switches this component off, stops it or starts a clip drops the rest of that frame's.
+    /// </summary>
+    public event Action<ClipEvent>? AnimationEvent;
 
     // --- life cycle -------------------------------------------------------------
 
@@ -47,8 +62,9 @@ public sealed class ClipAnimation : Component
         var step = Time.DeltaTime * Speed;
         if (step <= 0f)
             return;
+        var before = clipTime;
         clipTime += step;
-        Advance();
+        Advance(before);
     }
 
     // --- public operations -------------------------------------------------------
@@ -108,6 +124,9 @@ public sealed class ClipAnimation : Component
         current = clip;
         clipTime = 0f;
         playing = true;
+        fresh = true;
+        plays++;
+        events = clip.Events.Count == 0 ? [] : clip.Events.OrderBy(e => e.Time).ToArray();
         Apply(0f);
         return true;
     }
@@ -141,7 +160,7 @@ public sealed class ClipAnimation : Component
         }
     }
 
-    private void Advance()
+    private void Advance(float before)
     {
         var clip = current!;
         var duration = clip.Duration;
@@ -149,23 +168,37 @@ public sealed class ClipAnimation : Component
         {
             case ClipWrap.Loop:
                 if (duration <= 0f)
+                {
                     clipTime = 0f;
+                }
                 else if (clipTime >= duration)
+                {
                     clipTime -= MathF.Floor(clipTime / duration) * duration;
+                    if (!RaiseEvents(before, duration))
+                        return;
+                    // The next cycle starts afresh: its event at 0 s is passed again.
+                    fresh = true;
+                    before = 0f;
+                }
                 Apply(clipTime);
+                RaiseEvents(before, clipTime);
                 break;
             case ClipWrap.Clamp:
                 clipTime = MathF.Min(clipTime, duration);
                 Apply(clipTime);
+                RaiseEvents(before, clipTime);
                 break;
             default:
                 if (clipTime < duration)
                 {
                     Apply(clipTime);
+                    RaiseEvents(before, clipTime);
                     break;
                 }
                 clipTime = duration;
                 Apply(duration);
+                if (!RaiseEvents(before, duration))
+                    return;
                 playing = false;
                 if (Finished is not null)
                     Engine.Guard(this, "clip finished", raiseFinished, clip.Name);
@@ -197,6 +230,32 @@ public sealed class ClipAnimation : Component
             }
         }
     }
+
+    /// <summary>
+    /// Announce the events in (before, after], and those at 0 s on a fresh start, in time order.
+    /// False once a listener has stopped or restarted the clip or switched the component off.
+    /// </summary>
+    private bool RaiseEvents(float before, float after)
+    {
+        var includeStart = fresh;
+        fresh = false;
+        if (AnimationEvent is null)
+            return true;
+        var play = plays;
+        foreach (var moment in events)
+        {
+            if (moment.Time > after)
+                break;
+            if (moment.Time <= before && !(includeStart && moment.Time == 0f))
+                continue;
+            Engine.Guard(this, "clip event", raiseEvent, moment);
+            if (!IsActiveAndEnabled || !playing || plays != play)
+                return false;
+        }
+        return true;
+    }
+
+    private void RaiseEvent(object? moment) => AnimationEvent?.Invoke((ClipEvent)moment!);
 
     private void RaiseFinished(object? name) => Finished?.Invoke((string)name!);
 

@@ -16,6 +16,12 @@ public sealed class RenderTexture
 
     public int Height { get; }
 
+    /// <summary>
+    /// Soften pictures captured into it by a blur this many pixels across (0 keeps them sharp):
+    /// a frozen frame behind a popup should not compete with the popup's words.
+    /// </summary>
+    public float Blur { get; set; }
+
     /// <summary>Set when the renderer has put a picture in it at least once.</summary>
     public bool HasContent { get; set; }
 

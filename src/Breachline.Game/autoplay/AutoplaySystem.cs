@@ -49,6 +49,12 @@ public sealed class AutoplaySystem : EngineSystem
 
     protected override void OnSceneLoaded(Scene scene)
     {
+        // A first launch plays the intro on the way to the menu; the bot skips it as a player would.
+        if (scene.Name is BuildList.Intro or BuildList.AgentIntro)
+        {
+            scene.Create("Autoplay").AddComponent<AutoplayIntroSkip>();
+            return;
+        }
         if (scene.Name != BuildList.Gameplay && scene.Name != BuildList.MainMenu)
             return;
         if (Engine.App.ExitCode != Completed)

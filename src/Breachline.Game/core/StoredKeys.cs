@@ -86,6 +86,9 @@ public static class StoredKeys
     /// <summary>real, fallback 1: master volume as a share 0–1, under the sound switch.</summary>
     public const string DeskVolume = "desk.volume";
 
+    /// <summary>int, fallback 0: 1 shows the frame-time read-out in the top-left corner.</summary>
+    public const string DeskFrameTime = "desk.frameTime";
+
     public const int SoundOn = 1;
     public const string ManualShootYes = "YES";
     public const string ManualShootNo = "NO";

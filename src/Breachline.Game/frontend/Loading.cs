@@ -14,6 +14,9 @@ public sealed class Loading : Component
     public UiText? missionNameText;
     public UiText? missionDetailText;
 
+    /// <summary>What a start-scene loading screen loads: the menu, or the intro on a first launch.</summary>
+    public string firstSceneName = BuildList.MainMenu;
+
     private SceneLoad? asynchOperation;
 
     protected override void Start()
@@ -55,7 +58,7 @@ public sealed class Loading : Component
 
     public void LoadMainMenu()
     {
-        LoadScene(BuildList.MainMenu);
+        LoadScene(firstSceneName);
         CancelInvoke(LoadMainMenu);
     }
 

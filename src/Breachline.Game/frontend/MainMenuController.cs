@@ -254,6 +254,13 @@ public sealed class MainMenuController : Component
             OnClickExit();
     }
 
+    /// <summary>The intro again, from its first shot; it ends on the briefing card, whose start comes back here.</summary>
+    public void watchIntroOnClick()
+    {
+        PlayClick();
+        Engine.Scenes.LoadScene(BuildList.Intro);
+    }
+
     public void OnClickExit() => exitDialog.SetActive(true);
 
     public void OnClickExitNO() => exitDialog.SetActive(false);

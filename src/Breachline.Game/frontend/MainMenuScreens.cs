@@ -17,6 +17,9 @@ public sealed class MainMenuScreens
 
     public required UiCanvas Canvas;
 
+    /// <summary>The frozen, softened picture of the city shown behind the menu while a popup is up; its image takes the picture.</summary>
+    public required SceneObject blurQuad;
+
     /// <summary>The shade over the city that keeps the panels readable.</summary>
     public required SceneObject mainBg;
     public required MainMenuPanel MainMenu;
@@ -44,6 +47,8 @@ public sealed class MainMenuScreens
         var screens = new MainMenuScreens
         {
             Canvas = canvas,
+            // Under the shade, so the frozen city is darkened as the moving one is.
+            blurQuad = BlurQuad(root),
             mainBg = Shade(root),
             MainMenu = MainMenuPanel.Build(root),
             LevelSelection = LevelSelectionScreen.Build(root),
@@ -82,6 +87,7 @@ public sealed class MainMenuScreens
         Need(menu, menu.rateUsBtn).AddFixed(c.rateUsOnClick);
         Need(menu, menu.moreGamesBtn).AddFixed(c.moreGamesOnClick);
         Need(menu, menu.privacyBtn).AddFixed(c.PrivacyPolicy);
+        Need(menu, menu.introBtn).AddFixed(c.watchIntroOnClick);
 
         var levels = LevelSelection;
         c.levelSelectionParent = Need(levels, levels.levelSelectionParent);
@@ -144,6 +150,22 @@ public sealed class MainMenuScreens
         };
         shade.SetActive(false);
         return shade;
+    }
+
+    private static SceneObject BlurQuad(Transform root)
+    {
+        var quad = UiBuild.Fill(root, "Blur Quad", Rgba.White);
+        quad.SetActive(false);
+        return quad;
+    }
+
+    /// <summary>Each popup freezes and softens the city behind the menu while it shows.</summary>
+    public void BlurBehindPopups(CamBlurController blur)
+    {
+        blur.quadObj = Need(this, blurQuad);
+        blur.quadMat = blurQuad.GetComponent<UiImage>()!;
+        foreach (var popup in new[] { Need(Popups, Popups.Dialog), Need(ExitDialog, ExitDialog.exitDialog), Need(Welcome, Welcome.welcomeMsgObj) })
+            popup.AddComponent<PopupBlur>().blur = blur;
     }
 
     private static LoadingScreen Hidden(LoadingScreen loading)

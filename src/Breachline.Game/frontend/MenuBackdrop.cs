@@ -30,6 +30,7 @@ public static class MenuBackdrop
         light.Ambient = new Rgba(92, 96, 126);
 
         var map = CityBuilder.Build(scene, plan);
+        CityDressing.Dress(scene, plan, scene.Engine.GetSystem<AudioSystem>());
 
         var eye = scene.Create("Main Camera");
         eye.Tag = "MainCamera";

@@ -19,6 +19,10 @@ internal static class MenuLook
     public static Transform HeadedCard(Transform panel, string name, string heading, Vector2 centre, Vector2 size)
     {
         var card = UiWidgets.Card(panel, name, centre, size);
+        // A light from above: the face a shade brighter at its top than at its foot.
+        var face = card.Find(name + " Face")!.SceneObject.AddComponent<Gradient>();
+        face.topColor = UiBuild.CardFace.Lerp(UiBuild.Secondary, 0.45f);
+        face.bottomColor = UiBuild.CardFace.Lerp(UiBuild.Night, 0.5f);
         UiBuild.Text(card, name + " Heading", heading, UiBuild.Top, new Vector2(0, -50), new Vector2(size.X - 160, 56), 40, UiBuild.Paper);
         UiWidgets.Stripe(card, name + " Stripe", UiBuild.Top, new Vector2(0, -86));
         return card;

@@ -60,6 +60,9 @@ public sealed class GameController : Component
     /// </summary>
     public Action? showRewardedVideo;
 
+    /// <summary>Dollars a kill pays at the mission's end.</summary>
+    public const int KillReward = 100;
+
     // --- run-time state -------------------------------------------------------
 
     public static GameController? instance;
@@ -390,7 +393,7 @@ public sealed class GameController : Component
         StopRoutine(musicFade);
         musicFade = StartRoutine(fadeOutMusic());
         var kills = level?.enemiesKilled ?? 0;
-        ui.StartRoutine(ui.showMissionCompleteUI(kills, kills * 100, headShots, headShots * 50, playerHP, (int)(playerHP * 0.5f)));
+        ui.StartRoutine(ui.showMissionCompleteUI(kills, kills * KillReward, headShots, headShots * 50, playerHP, (int)(playerHP * 0.5f)));
     }
 
     /// <summary>

@@ -92,6 +92,9 @@ public sealed class LevelController : Component
             Destroy(dot);
         enemiesKilled++;
         currentWaveEnemiesKilled++;
+        // What the kill is worth at the mission's end, shown where it was made.
+        if (SceneObject.Scene is { } scene)
+            ScoreTextScript.Show(scene, enemy.Position + Vector3.UnitY * ScoreTextScript.OverHead, "+" + GameController.KillReward);
         if (currentWaveEnemiesKilled >= currentPointPlayers)
             currentWaveEnemiesKilled = 0;
         if (gc is null)

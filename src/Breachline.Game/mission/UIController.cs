@@ -22,6 +22,9 @@ public sealed class UIController : Component
     public const int BombSeconds = 15;
     public const string BombCountdownText = " to move away from the bomb";
 
+    /// <summary>Health at which the HUD starts warning.</summary>
+    public const int LowHealth = 30;
+
     // --- configuration ------------------------------------------------------
 
     // Set by the screens' connect step (MissionScreens.Connect), which fails on any it cannot fill.
@@ -62,6 +65,9 @@ public sealed class UIController : Component
 
     /// <summary>The health bar under the number: full at 100.</summary>
     public UiImage hpFillImage = null!;
+
+    /// <summary>Shown, beating, while health is down to <see cref="LowHealth"/> or less.</summary>
+    public SceneObject lowHealthWarning = null!;
     public UiText grenadeCountText = null!;
     public UiText flashbangCountText = null!;
     public SceneObject headShotEffect = null!;
@@ -193,6 +199,7 @@ public sealed class UIController : Component
     {
         shownHealth.Show(HPText, health);
         hpFillImage.FillAmount = Fill(health / 100f);
+        lowHealthWarning.SetActive(health > 0 && health <= LowHealth);
     }
 
     public void updateFlashCounter(int val) => shownFlashbangs.Show(flashbangCountText, val);

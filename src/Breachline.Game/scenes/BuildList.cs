@@ -11,6 +11,9 @@ public static class BuildList
     public const string MainMenu = "MainMenu";
     public const string Gameplay = "new";
 
+    /// <summary>The intro cinematic, played on the first launch and from the menu; it ends at <see cref="AgentIntro"/>.</summary>
+    public const string Intro = IntroScene.Name;
+
     /// <summary>Development scenes sit after the game's own.</summary>
     public const string Sandbox = "Sandbox";
     public const string KitRange = "KitRange";
@@ -26,6 +29,7 @@ public static class BuildList
         (AgentIntro, ShellScenes.AgentIntro),
         (MainMenu, MainMenuScene.Build),
         (Gameplay, GameplayScene.Build),
+        (Intro, IntroScene.Build),
         (Sandbox, SandboxScene.Build),
         (UiGallery, UiGalleryScene.Build),
         (KitRange, KitRangeScene.Build),

@@ -243,8 +243,36 @@ internal sealed class CityParts
 
     private void Windows(string label, CityBuilding b, Facade face)
     {
+        foreach (var spot in WindowSpots(b, face))
+        {
+            Sheet($"{label} window", face, spot, 0.06f, WindowSize.X, WindowSize.Y, b.Window);
+            Sheet($"{label} window frame", face, spot, 0.03f, 1.34f, 1.64f, b.Trim);
+        }
+    }
+
+    /// <summary>Width and height of a window's glass.</summary>
+    public static readonly Vector2 WindowSize = new(1.0f, 1.3f);
+
+    /// <summary>
+    /// Every window of a building: the centre of its glass on the wall, the way the wall faces
+    /// and that facing as a yaw in degrees. Scenes that light windows at night go by these.
+    /// </summary>
+    public static IEnumerable<(Vector3 Centre, Vector3 Normal, float Yaw)> WindowsOf(CityBuilding b)
+    {
+        if (!b.Windows)
+            yield break;
+        foreach (var side in Facades)
+        {
+            var face = Facade.Of(b, side);
+            foreach (var spot in WindowSpots(b, face))
+                yield return (spot, face.Normal, face.Yaw);
+        }
+    }
+
+    private static IEnumerable<Vector3> WindowSpots(CityBuilding b, Facade face)
+    {
         if (face.Length < 2.5f)
-            return;
+            yield break;
         var count = Math.Max(1, (int)((face.Length - 0.8f) / 3.2f));
         var spacing = face.Length / count;
         var door = b.Doors.HasFlag(face.Side);
@@ -258,9 +286,7 @@ internal sealed class CityParts
                 if (floor == 0 && door && MathF.Abs(u) < b.DoorWidth * 0.5f + 0.9f)
                     continue;
                 var y = floor * CityBuilding.Storey + 1.65f;
-                var spot = face.Centre + face.Along * u + new Vector3(0f, y, 0f);
-                Sheet($"{label} window", face, spot, 0.06f, 1.0f, 1.3f, b.Window);
-                Sheet($"{label} window frame", face, spot, 0.03f, 1.34f, 1.64f, b.Trim);
+                yield return face.Centre + face.Along * u + new Vector3(0f, y, 0f);
             }
         }
     }

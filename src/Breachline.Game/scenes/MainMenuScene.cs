@@ -48,7 +48,9 @@ public static class MainMenuScene
         music.Loop = true;
         var controller = menu.AddComponent<MainMenuController>();
         screens.Connect(controller, coins);
-        screens.GunSelection.gunSelectionParent.AddComponent<CityCurtain>().city = coins.SceneObject.GetComponentInParent<Camera>();
+        var city = coins.SceneObject.GetComponentInParent<Camera>()!;
+        screens.GunSelection.gunSelectionParent.AddComponent<CityCurtain>().city = city;
+        screens.BlurBehindPopups(city.SceneObject.AddComponent<CamBlurController>());
         // At a desk the arrows or the d-pad walk the menu's controls, Enter presses, Esc goes back.
         if (engine.GetSystem<UiNavigation>() is { } navigation)
         {

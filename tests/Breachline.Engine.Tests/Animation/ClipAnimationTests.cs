@@ -168,4 +168,63 @@ public class ClipAnimationTests
         Assert.Equal(10f, prop.Transform.Position.Z, 1);
         Assert.Equal(0.5f, clips.NormalizedTime, 2);
     }
+
+    public static TheoryData<ClipWrap, int, string[]> EventRuns => new()
+    {
+        // wrap, frames of 0.02 s, events heard: the clip has "start" at 0 s, "mid" at 0.5 s and "end" at 1 s
+        { ClipWrap.Once, 1, ["start"] },
+        { ClipWrap.Once, 26, ["start", "mid"] },
+        { ClipWrap.Once, 80, ["start", "mid", "end"] },
+        { ClipWrap.Clamp, 80, ["start", "mid", "end"] },
+        { ClipWrap.Loop, 80, ["start", "mid", "end", "start", "mid"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(EventRuns))]
+    public void Clip_events_are_heard_once_as_play_passes_them_and_again_each_loop(ClipWrap wrap, int frames, string[] heard)
+    {
+        var (host, clips, _) = Prop(wrap);
+        clips.Clips[0].Event(1f, "end").Event(0.5f, "mid", 7).Event(0f, "start");
+        var got = new List<ClipEvent>();
+        clips.AnimationEvent += got.Add;
+        clips.Play("open");
+        Assert.Empty(got);
+        host.Step(frames);
+        Assert.Equal(heard, got.Select(e => e.Function));
+        Assert.All(got.Where(e => e.Function == "mid"), e => Assert.Equal(7, e.Parameter));
+    }
+
+    [Fact]
+    public void A_listener_that_switches_the_clip_off_drops_the_rest_of_that_frame_and_a_failing_one_is_logged()
+    {
+        var (host, clips, _) = Prop(ClipWrap.Once);
+        clips.Clips[0].Event(0.1f, "hide").Event(0.1f, "after").Event(0.2f, "fail");
+        var got = new List<string>();
+        clips.AnimationEvent += e =>
+        {
+            got.Add(e.Function);
+            if (e.Function == "hide")
+                clips.Enabled = false;
+            if (e.Function == "fail")
+                throw new InvalidOperationException("no such door");
+        };
+        clips.Play("open");
+        host.Step(10);
+        Assert.Equal(["hide"], got);
+
+        clips.Enabled = true;
+        host.Step(10);
+        // What the frame still held went with it; play goes on from where it stood.
+        Assert.Equal(["hide", "fail"], got);
+        Assert.Single(host.Errors, e => e.Contains("no such door"));
+        host.Step(50);
+        Assert.False(clips.IsPlaying);
+
+        var bad = new TransformClip("blank");
+        bad.Curve("", TransformProperty.Position).Key(0f, Vector3.Zero);
+        bad.Event(-1f, "never");
+        clips.AddClip(bad);
+        Assert.False(clips.Play("blank"));
+        Assert.Contains(host.Errors, e => e.Contains("events[0] 'never'"));
+    }
 }

@@ -13,6 +13,8 @@ public class AnalyticsPlacementTests
     {
         var engine = new GameEngine(1);
         engine.Log.ToStandardError = false;
+        // A save that has seen the intro: the start-up scene goes straight on to the menu.
+        engine.Store.SetString(StoredKeys.Animation, Animation_Controller.Played);
         Assert.True(GameBoot.Install(engine, new GameLaunch(StartScene: startScene)));
         var sdk = engine.GetSystem<AnalyticsSdk>()!;
 

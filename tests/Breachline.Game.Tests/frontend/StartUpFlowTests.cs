@@ -5,25 +5,76 @@ namespace Breachline.Game.Tests.frontend;
 
 public class StartUpFlowTests
 {
-    private static GameEngine Boot(GameLaunch launch)
+    /// <summary>A run of the game on a save that has seen the intro, unless <paramref name="firstLaunch"/>.</summary>
+    private static GameEngine Boot(GameLaunch launch, bool firstLaunch = false)
     {
         var engine = new GameEngine(1);
         engine.Log.ToStandardError = false;
+        if (!firstLaunch)
+            engine.Store.SetString(StoredKeys.Animation, Animation_Controller.Played);
         Assert.True(GameBoot.Install(engine, launch));
         return engine;
     }
 
-    [Fact]
-    public void Launch_runs_splash_then_start_up_then_main_menu_by_itself()
+    /// <summary>The scenes a run passes through until a condition holds, each named once as it comes.</summary>
+    private static List<string> ScenesUntil(GameEngine engine, Func<bool> done, int frames, string what)
     {
-        var engine = Boot(new GameLaunch());
         var seen = new List<string>();
         engine.StepUntil(() =>
         {
             if (seen.Count == 0 || seen[^1] != engine.ActiveScene.Name)
                 seen.Add(engine.ActiveScene.Name);
-            return engine.ActiveScene.Name == BuildList.MainMenu;
-        }, 600, what: "the main menu");
+            return done();
+        }, frames, what: what);
+        return seen;
+    }
+
+    [Fact]
+    public void A_first_launch_plays_the_intro_after_start_up_a_key_skips_to_the_briefing_card_and_its_start_leads_to_the_menu()
+    {
+        var engine = Boot(new GameLaunch(), firstLaunch: true);
+        var seen = ScenesUntil(engine, () => engine.ActiveScene.Name == BuildList.Intro, 600, "the intro");
+        Assert.Equal(new[] { "Empty", BuildList.Splash, BuildList.StartUp, BuildList.Intro }, seen);
+        engine.StepFrames(10);
+        Assert.Equal(Animation_Controller.Played, engine.Store.GetString(StoredKeys.Animation, Animation_Controller.NotPlayed));
+        Assert.Equal(BuildList.Intro, engine.ActiveScene.Name);
+
+        engine.Input.TapKey(Key.Escape);
+        engine.StepFrames(2);
+        Assert.Equal(BuildList.AgentIntro, engine.ActiveScene.Name);
+        engine.Find("Start")!.GetComponent<UiButton>()!.OnClick.Invoke();
+        engine.StepFrames(2);
+        Assert.Equal(BuildList.MainMenu, engine.ActiveScene.Name);
+        Assert.Equal(0, engine.Log.ErrorCount);
+    }
+
+    [Theory]
+    [InlineData("click")]
+    [InlineData("tap")]
+    public void A_click_or_a_tap_skips_the_intro_too_and_left_alone_it_plays_to_the_briefing_card(string how)
+    {
+        var engine = Boot(new GameLaunch(StartScene: BuildList.Intro), firstLaunch: true);
+        engine.StepFrames(30);
+        if (how == "click")
+            engine.Input.TapPointer();
+        else
+            engine.Input.TapTouch(new RawTouch(3, new System.Numerics.Vector2(400, 300)));
+        engine.StepFrames(2);
+        Assert.Equal(BuildList.AgentIntro, engine.ActiveScene.Name);
+
+        var watched = Boot(new GameLaunch(StartScene: BuildList.Intro), firstLaunch: true);
+        var lines = watched.Log.Capture();
+        var seconds = new FixedStep(watched).UntilWithin(() => watched.ActiveScene.Name == BuildList.AgentIntro, 40f);
+        Assert.InRange(seconds, 15f, 25f);
+        Assert.Contains(lines, l => l.Message == "Fading in");
+        Assert.Equal(0, watched.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void Once_the_intro_has_played_a_launch_runs_splash_then_start_up_then_main_menu_by_itself()
+    {
+        var engine = Boot(new GameLaunch());
+        var seen = ScenesUntil(engine, () => engine.ActiveScene.Name == BuildList.MainMenu, 600, "the main menu");
         Assert.Equal(new[] { "Empty", BuildList.Splash, BuildList.StartUp, BuildList.MainMenu }, seen);
         Assert.Equal(0, engine.Log.ErrorCount);
     }

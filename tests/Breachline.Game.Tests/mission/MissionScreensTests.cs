@@ -9,6 +9,7 @@ public class MissionScreensTests
     [InlineData("CountdownScreen.timerObj")]
     [InlineData("HudScreen.hudParent")]
     [InlineData("HudScreen.walker")]
+    [InlineData("HudScreen.lowHealthWarning")]
     [InlineData("PauseScreen.sensitivityslider")]
     [InlineData("MissionCompleteScreen.doubleRewardBtn")]
     [InlineData("EndingScreen.onwardBtn")]
@@ -19,6 +20,7 @@ public class MissionScreensTests
             "CountdownScreen.timerObj" => s => s.Countdown.timerObj = null!,
             "HudScreen.hudParent" => s => s.Hud.hudParent = null!,
             "HudScreen.walker" => s => s.Hud.walker = null!,
+            "HudScreen.lowHealthWarning" => s => s.Hud.lowHealthWarning = null!,
             "PauseScreen.sensitivityslider" => s => s.Pause.sensitivityslider = null!,
             "MissionCompleteScreen.doubleRewardBtn" => s => s.MissionComplete.doubleRewardBtn = null!,
             _ => s => s.GameOver.onwardBtn = null!,
@@ -44,6 +46,7 @@ public class MissionScreensTests
         Assert.Same(s.NoMap.noMap, f.Game.noMap);
         Assert.Same(s.Hud.fireButton, f.Game.shootBtn);
         Assert.Same(s.Countdown.timerObj, f.Ui.timerObj);
+        Assert.Same(s.Hud.lowHealthWarning, f.Ui.lowHealthWarning);
         Assert.Same(s.GameOver.root, f.Ui.gameOverParent);
         Assert.Same(s.BombComplete.root, f.Ui.plantBombCompletedParent);
         Assert.Equal(0, f.Engine.Log.ErrorCount);

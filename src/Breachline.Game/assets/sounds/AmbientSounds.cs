@@ -3,7 +3,7 @@ using System.Runtime.CompilerServices;
 namespace Breachline.Game;
 
 /// <summary>
-/// Fire and water. The loops are made longer than they play and folded onto themselves
+/// Fire, water and a helicopter. The loops are made longer than they play and folded onto themselves
 /// (see <see cref="Dsp.FoldLoop"/>), and every event in them (a crackle, a bubble) is
 /// laid down round the loop's end, so they repeat without a seam.
 /// </summary>
@@ -41,6 +41,32 @@ internal static class AmbientSounds
         }
         for (var k = 0; k < 120; k++)
             Dsp.AddGrain(s, rate, ref rng, rng.Range(0, length), rng.Range(3000f, 8000f), 2f, 0.0006f, rng.Range(0.05f, 0.15f), wrap: true);
+        Dsp.RemoveOffset(s);
+        Dsp.Normalize(s, 0.7f);
+        return s;
+    }
+
+    /// <summary>A helicopter overhead: the thud of the blades over a low wash of engine and air, and the tail rotor's whine.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static float[] RotorLoop(uint seed, int rate)
+    {
+        const float BladeBeatsPerLoop = 28f;
+        var rng = new SynthRandom(seed);
+        var length = (int)(LoopSeconds * rate);
+        var take = new float[length + (int)(FoldSeconds * rate)];
+        var thud = new Svf(140f, 0.8f, rate);
+        var wash = new Svf(520f, 0.6f, rate);
+        var brown = 0f;
+        for (var i = 0; i < take.Length; i++)
+        {
+            // Whole beats per loop keep the blades in step across the fold.
+            var x = Dsp.Tau * i / length;
+            var beat = MathF.Pow(0.5f + 0.5f * MathF.Cos(BladeBeatsPerLoop * x), 4f);
+            brown = brown * 0.99f + rng.Noise() * 0.1f;
+            var whine = MathF.Sin(Dsp.Tau * 880f * i / rate) * (0.5f + 0.5f * MathF.Cos(BladeBeatsPerLoop * 4f * x));
+            take[i] = thud.LowPass(brown) * (0.25f + 1.4f * beat) + wash.BandPass(rng.Noise()) * 0.08f + whine * 0.015f;
+        }
+        var s = Dsp.FoldLoop(take, length);
         Dsp.RemoveOffset(s);
         Dsp.Normalize(s, 0.7f);
         return s;

@@ -47,6 +47,9 @@ public static class GameSounds
     public const string WaterLoop = "loop.water";
     public const string Splash = "water.splash";
 
+    // The blades of a helicopter overhead, made to loop.
+    public const string RotorLoop = "loop.rotor";
+
     public const string MenuMusic = "music.menu";
     public const string MissionMusic = "music.mission";
 
@@ -85,6 +88,7 @@ public static class GameSounds
         (FireLoop, new ClipRecipe(AmbientSounds.FireLoop, EffectRate, Loop: true)),
         (WaterLoop, new ClipRecipe(AmbientSounds.WaterLoop, EffectRate, Loop: true)),
         (Splash, Effect(AmbientSounds.Splash)),
+        (RotorLoop, new ClipRecipe(AmbientSounds.RotorLoop, EffectRate, Loop: true)),
         (MenuMusic, Music(MusicSynth.Menu)),
         (MissionMusic, Music(MusicSynth.Mission)),
     ];

@@ -5,8 +5,8 @@ using Breachline.Kit;
 namespace Breachline.Game;
 
 /// <summary>
-/// The rules of the desktop settings: full screen, field of view, inverted vertical look and
-/// master volume. Each is stored under its own "desk." key the moment it changes and applied
+/// The rules of the desktop settings: full screen, field of view, inverted vertical look,
+/// master volume and the frame-time read-out. Each is stored under its own "desk." key the moment it changes and applied
 /// where it acts: the window and the sound at once, the camera and the look at mission start.
 /// </summary>
 public static class DesktopSettings
@@ -28,11 +28,31 @@ public static class DesktopSettings
 
     public static bool IsInvertY(KeyValueStore store) => store.GetInt(StoredKeys.DeskInvertY, 0) == 1;
 
+    public static bool IsFrameTimeShown(KeyValueStore store) => store.GetInt(StoredKeys.DeskFrameTime, 0) == 1;
+
     /// <summary>At boot: the window as last chosen, and a switch by Alt+Enter remembered as if made here.</summary>
     public static void Restore(GameEngine engine)
     {
         engine.App.Fullscreen = IsFullscreen(engine.Store);
         engine.App.FullscreenChanged += on => Keep(engine.Store, StoredKeys.DeskFullscreen, on);
+    }
+
+    /// <summary>The read-out for the whole run, in the first scene and kept across the others, showing as last chosen.</summary>
+    public static FPSDisplay PlaceFrameTime(Scene scene)
+    {
+        var holder = scene.Create(nameof(FPSDisplay));
+        scene.Engine.DontDestroyOnLoad(holder);
+        var readout = holder.AddComponent<FPSDisplay>();
+        readout.Enabled = IsFrameTimeShown(scene.Engine.Store);
+        return readout;
+    }
+
+    /// <summary>Show or hide the read-out at once and remember the choice.</summary>
+    public static void SetFrameTimeShown(GameEngine engine, bool on)
+    {
+        Keep(engine.Store, StoredKeys.DeskFrameTime, on);
+        if (engine.FindFirst<FPSDisplay>() is { } readout)
+            readout.Enabled = on;
     }
 
     /// <summary>At mission start, before the guns take the camera's field of view as their hip view.</summary>

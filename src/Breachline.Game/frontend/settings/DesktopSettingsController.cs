@@ -15,6 +15,7 @@ public sealed class DesktopSettingsController : Component
     public UiSlider fieldOfViewSlider = null!;
     public UiText fieldOfViewValue = null!;
     public UiToggle invertLookToggle = null!;
+    public UiToggle frameTimeToggle = null!;
     public UiSlider volumeSlider = null!;
     public UiText volumeValue = null!;
 
@@ -43,6 +44,7 @@ public sealed class DesktopSettingsController : Component
         fieldOfViewSlider.SetValueWithoutNotify((degrees - DesktopSettings.MinFieldOfView) / (DesktopSettings.MaxFieldOfView - DesktopSettings.MinFieldOfView));
         fieldOfViewValue.Text = DesktopSettings.DegreesText(degrees);
         invertLookToggle.SetIsOnWithoutNotify(DesktopSettings.IsInvertY(Store));
+        frameTimeToggle.SetIsOnWithoutNotify(DesktopSettings.IsFrameTimeShown(Store));
         var volume = SavedProgress.Volume(Store);
         volumeSlider.SetValueWithoutNotify(volume);
         volumeValue.Text = DesktopSettings.PercentText(volume);
@@ -57,6 +59,8 @@ public sealed class DesktopSettingsController : Component
     }
 
     public void OnInvertLook(bool on) => DesktopSettings.SetInvertY(Store, on);
+
+    public void OnFrameTime(bool on) => DesktopSettings.SetFrameTimeShown(Engine, on);
 
     public void OnVolume(float share) => volumeValue.Text = DesktopSettings.PercentText(DesktopSettings.SetVolume(Engine, share));
 }

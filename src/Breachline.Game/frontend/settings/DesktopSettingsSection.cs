@@ -5,8 +5,8 @@ using static Breachline.Game.ViewCheck;
 namespace Breachline.Game;
 
 /// <summary>
-/// The desktop part of a settings panel: full screen and inverted look side by side, then the
-/// field of view and the master volume, each slider with its caption and value. A settings
+/// The desktop part of a settings panel: full screen, inverted look and the frame-time read-out
+/// side by side, then the field of view and the master volume, each slider with its caption and value. A settings
 /// panel adds it with two calls:
 /// <code>
 /// var desktop = DesktopSettingsSection.Build(card);   // a Size box centred on the card; move it by its rect
@@ -25,6 +25,7 @@ public sealed class DesktopSettingsSection
     public UiSlider fieldOfViewSlider = null!;
     public UiText fieldOfViewValue = null!;
     public UiToggle invertLookToggle = null!;
+    public UiToggle frameTimeToggle = null!;
     public UiSlider volumeSlider = null!;
     public UiText volumeValue = null!;
 
@@ -33,7 +34,8 @@ public sealed class DesktopSettingsSection
         var s = new DesktopSettingsSection { desktopSettings = UiBuild.Pin(parent, "Desktop Settings", UiBuild.Centre, Vector2.Zero, Size) };
         var box = s.desktopSettings.Transform;
         s.fullscreenToggle = UiWidgets.Toggle(UiBuild.At(box, "Full Screen", 0, 0, 170, 32, Rgba.Clear), "Full Screen", "Full screen", on: false);
-        s.invertLookToggle = UiWidgets.Toggle(UiBuild.At(box, "Invert Look", 300, 0, 170, 32, Rgba.Clear), "Invert Look", "Invert look", on: false);
+        s.invertLookToggle = UiWidgets.Toggle(UiBuild.At(box, "Invert Look", 195, 0, 170, 32, Rgba.Clear), "Invert Look", "Invert look", on: false);
+        s.frameTimeToggle = UiWidgets.Toggle(UiBuild.At(box, "Frame Time", 390, 0, 170, 32, Rgba.Clear), "Frame Time", "Frame time", on: false);
         s.fieldOfViewSlider = Setting(box, "Field Of View", "FIELD OF VIEW", 52, out s.fieldOfViewValue);
         s.volumeSlider = Setting(box, "Master Volume", "MASTER VOLUME", 136, out s.volumeValue);
         return s;
@@ -46,11 +48,13 @@ public sealed class DesktopSettingsSection
         c.fieldOfViewSlider = Need(this, fieldOfViewSlider);
         c.fieldOfViewValue = Need(this, fieldOfViewValue);
         c.invertLookToggle = Need(this, invertLookToggle);
+        c.frameTimeToggle = Need(this, frameTimeToggle);
         c.volumeSlider = Need(this, volumeSlider);
         c.volumeValue = Need(this, volumeValue);
         fullscreenToggle.OnValueChanged.AddFixed(c.OnFullscreen);
         fieldOfViewSlider.OnValueChanged.AddFixed(c.OnFieldOfView);
         invertLookToggle.OnValueChanged.AddFixed(c.OnInvertLook);
+        frameTimeToggle.OnValueChanged.AddFixed(c.OnFrameTime);
         volumeSlider.OnValueChanged.AddFixed(c.OnVolume);
         c.ShowStored();
         return c;

@@ -27,6 +27,8 @@ public sealed class CountdownScreen
         s.timerText = UiBuild.Text(box, "Timer Label", "", UiBuild.Centre, Vector2.Zero, new Vector2(560, 50), 28, UiBuild.Paper);
         s.timer = s.timerObj.AddComponent<TimerController>();
         s.timer.timerText = s.timerText;
+        // Time running out should be felt, not only read: the plate beats while it shows.
+        s.timerObj.AddComponent<WarningAnimationController>();
         return s;
     }
 

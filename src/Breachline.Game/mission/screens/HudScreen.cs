@@ -36,6 +36,9 @@ public sealed class HudScreen
     public List<SceneObject> keyHints = new();
 
     public SceneObject hpParent = null!;
+
+    /// <summary>A red cross over the health sign, beating while health is low.</summary>
+    public SceneObject lowHealthWarning = null!;
     public UiText HPText = null!;
 
     /// <summary>The health bar under the number; its fill is health / 100.</summary>
@@ -127,6 +130,7 @@ public sealed class HudScreen
         var moves = c.Moves;
         ui.hudParent = Need(this, hudParent);
         ui.hpParent = Need(this, hpParent);
+        ui.lowHealthWarning = Need(this, lowHealthWarning);
         ui.HPText = Need(this, HPText);
         ui.hpFillImage = Need(this, hpFillImage);
         ui.enemyCount = Need(this, enemyCount);
@@ -228,6 +232,11 @@ public sealed class HudScreen
         var cross = UiBuild.Pin(plate, "Health Icon", UiBuild.Left, new Vector2(38, 0), new Vector2(40, 40)).Transform;
         UiBuild.Quiet(UiBuild.Pin(cross, "Cross Upright", UiBuild.Centre, Vector2.Zero, new Vector2(14, 40), UiBuild.Grass, 0.3f));
         UiBuild.Quiet(UiBuild.Pin(cross, "Cross Bar", UiBuild.Centre, Vector2.Zero, new Vector2(40, 14), UiBuild.Grass, 0.3f));
+        lowHealthWarning = UiBuild.Pin(cross, "Low Health", UiBuild.Centre, Vector2.Zero, new Vector2(40, 40));
+        UiBuild.Quiet(UiBuild.Pin(lowHealthWarning.Transform, "Warning Upright", UiBuild.Centre, Vector2.Zero, new Vector2(16, 44), UiBuild.Alarm, 0.3f));
+        UiBuild.Quiet(UiBuild.Pin(lowHealthWarning.Transform, "Warning Bar", UiBuild.Centre, Vector2.Zero, new Vector2(44, 16), UiBuild.Alarm, 0.3f));
+        lowHealthWarning.AddComponent<WarningAnimationController>();
+        lowHealthWarning.SetActive(false);
         HPText = UiBuild.Text(plate, "Health Value", "100", UiBuild.Left, new Vector2(72 + 40, 8), new Vector2(80, 40), 34, UiBuild.Paper, TextAnchor.MiddleLeft);
         UiBuild.Text(plate, "Health Caption", "HEALTH", UiBuild.Right, new Vector2(-16 - 50, 10), new Vector2(100, 24), 14, UiBuild.Muted, TextAnchor.MiddleRight);
         var track = UiBuild.Quiet(UiBuild.Pin(plate, "Health Track", UiBuild.Left, new Vector2(72 + 92, -18), new Vector2(184, 10), UiBuild.Well, UiWidgets.Round)).Transform;

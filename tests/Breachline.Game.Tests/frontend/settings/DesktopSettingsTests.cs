@@ -75,6 +75,27 @@ public sealed class DesktopSettingsTests : IDisposable
     }
 
     [Fact]
+    public void The_frame_time_switch_shows_the_read_out_at_once_in_every_scene_and_a_restart_keeps_it()
+    {
+        var (engine, s) = Boot();
+        var readout = engine.FindFirst<FPSDisplay>()!;
+        Assert.False(readout.Enabled);
+        Assert.False(s.frameTimeToggle.IsOn);
+
+        s.frameTimeToggle.IsOn = true;
+        Assert.True(readout.Enabled);
+        engine.StepFrames(2);
+        Assert.Contains(engine.GetSystem<UiTextOverlay>()!.Items.ToArray(), t => t.Text.EndsWith(" fps)"));
+        engine.Scenes.LoadScene(BuildList.AgentIntro);
+        engine.StepFrames(2);
+        Assert.Same(readout, engine.FindFirst<FPSDisplay>());
+
+        (engine, s) = Restart(engine);
+        Assert.True(s.frameTimeToggle.IsOn);
+        Assert.True(engine.FindFirst<FPSDisplay>()!.Enabled);
+    }
+
+    [Fact]
     public void Alt_Enter_is_the_same_switch_as_the_setting()
     {
         var (engine, s) = Boot();
