@@ -473,7 +473,7 @@ public sealed class GameController : Component
             return;
         }
         var distance = Vector3.Distance(fpsPlayer.Position, bomb.Transform.Position);
-        Log.Info(distance.ToString(CultureInfo.InvariantCulture));
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"bomb: went off {distance:0.00} units from the player"));
         level.bombParticles?.SetActive(true);
         level.GetComponent<AudioSource>()?.Play();
         if (distance < BlastRadius)
