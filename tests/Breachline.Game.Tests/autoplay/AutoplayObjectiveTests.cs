@@ -35,8 +35,9 @@ public class AutoplayObjectiveTests
         Assert.False(game._fpsPlayer!.IsDead);
         Assert.Equal(7, engine.Store.GetInt(StoredKeys.LevelsCleared, 0));
         // The blast's distance is logged as it goes off: the bot was clear of it.
-        var logged = lines.Select(l => l.Message).Where(m => float.TryParse(m, System.Globalization.CultureInfo.InvariantCulture, out _)).Single();
-        Assert.True(float.Parse(logged, System.Globalization.CultureInfo.InvariantCulture) >= GameController.BlastRadius);
+        var logged = lines.Select(l => l.Message).Single(m => m.StartsWith("bomb: went off ", StringComparison.Ordinal));
+        var distance = float.Parse(logged.Split(' ')[3], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(distance >= GameController.BlastRadius, logged);
     }
 
     [Theory]
