@@ -22,6 +22,10 @@ internal sealed class FrameSamples
 
     public double BytesPerFrame { get; }
 
+    /// <summary>One report line: the frame times and what a frame allocated, under a label.</summary>
+    public void Report(string what) =>
+        Console.WriteLine($"  {what,-22}  mean {Times.Mean,7:0.000} ms/frame  median {Times.Median,7:0.000}  p99 {Times.P99,7:0.000}  allocated {BytesPerFrame:0.0} B/frame");
+
     /// <summary>
     /// Step the engine warm-up plus timed frames. The game's own driving goes in
     /// <paramref name="beforeFrame"/>, outside the clock; <paramref name="afterTimedFrame"/>

@@ -34,13 +34,10 @@ public static class GunmanBenchmark
         Console.WriteLine($"  gunmen's components     mean {own,7:0.000} ms/frame  ({own * 1000.0 / Gunmen:0.0} us per gunman; passes {full.Components.Mean:0.000} ms with them, {empty.Components.Mean:0.000} ms without)");
         Console.WriteLine($"  component passes        mean {full.Components.Mean,7:0.000} ms/frame  median {full.Components.Median,7:0.000}  p99 {full.Components.P99,7:0.000}");
         Console.WriteLine($"  physics                 mean {full.Physics.Mean,7:0.000} ms/frame  median {full.Physics.Median,7:0.000}  p99 {full.Physics.P99,7:0.000}  (without gunmen {empty.Physics.Mean:0.000})");
-        Report("whole frame", full.Frames);
-        Report("whole frame, no gunmen", empty.Frames);
+        full.Frames.Report("whole frame");
+        empty.Frames.Report("whole frame, no gunmen");
         Console.WriteLine($"  shots that showed {full.Shots}, player hits {full.Hits}, gunmen still alive {full.Alive}");
     }
-
-    private static void Report(string what, FrameSamples r) =>
-        Console.WriteLine($"  {what,-22}  mean {r.Times.Mean,7:0.000} ms/frame  median {r.Times.Median,7:0.000}  p99 {r.Times.P99,7:0.000}  allocated {r.BytesPerFrame:0.0} B/frame");
 
     private readonly record struct Result(FrameSamples Frames, FrameTimes Components, FrameTimes Physics, int Shots, int Hits, int Alive);
 

@@ -16,7 +16,7 @@ namespace Breachline.Bench;
 /// walks their agents; both are timed each frame with them and again in the same scene
 /// without them, and their cost is the difference. The whole frame (physics with their hit
 /// boxes included) is timed too, and what a warm frame allocates, again with their guns
-/// silent: each bullet is a scene object of its own, made for its shot and removed after it.
+/// silent: each terrorist fires his spent bullets again, so a warm fight makes none.
 /// </summary>
 public static class TerroristBenchmark
 {
@@ -48,14 +48,11 @@ public static class TerroristBenchmark
         Console.WriteLine($"  navigation              mean {walking,7:0.000} ms/frame  (systems' frame pass {full.Systems.Mean:0.000} ms with them, {empty.Systems.Mean:0.000} ms without)");
         Console.WriteLine($"  physics                 mean {full.Physics.Mean,7:0.000} ms/frame  median {full.Physics.Median,7:0.000}  p99 {full.Physics.P99,7:0.000}  (without terrorists {empty.Physics.Mean:0.000})");
         Console.WriteLine($"  terrorists' simulation  mean {own + walking + bodies,7:0.000} ms/frame  (components, navigation and physics, with them less without)");
-        Report("whole frame", full.Frames);
-        Report("whole frame, none", empty.Frames);
-        Report("whole frame, no fire", holding.Frames);
+        full.Frames.Report("whole frame");
+        empty.Frames.Report("whole frame, none");
+        holding.Frames.Report("whole frame, no fire");
         Console.WriteLine($"  bullets that landed {full.Shots}, player hits {full.Hits}");
     }
-
-    private static void Report(string what, FrameSamples r) =>
-        Console.WriteLine($"  {what,-22}  mean {r.Times.Mean,7:0.000} ms/frame  median {r.Times.Median,7:0.000}  p99 {r.Times.P99,7:0.000}  allocated {r.BytesPerFrame:0.0} B/frame");
 
     private readonly record struct Result(FrameSamples Frames, FrameTimes Components, FrameTimes Systems, FrameTimes Physics, int Shots, int Hits);
 

@@ -207,6 +207,9 @@ public readonly struct ContentNode
     /// <summary>A point written as [x, y, z].</summary>
     public System.Numerics.Vector3 Vector(string name) => Get(name).AsVector();
 
+    /// <summary>A list of points [[x, y, z], …]; none when the field is left out.</summary>
+    public List<System.Numerics.Vector3> Vectors(string name) => Has(name) ? Get(name).Items().Select(p => p.AsVector()).ToList() : [];
+
     /// <summary>This node read as a point [x, y, z] (a list item, say).</summary>
     public System.Numerics.Vector3 AsVector()
     {

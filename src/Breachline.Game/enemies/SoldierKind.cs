@@ -26,12 +26,7 @@ public static class SoldierKind
 
     private static EnemySpawn Read(ContentNode entry, Vector3 position, float yaw, SharedSettings shared)
     {
-        var patrol = new List<Vector3>();
-        if (entry.Has("patrol"))
-        {
-            foreach (var point in entry.Get("patrol").Items())
-                patrol.Add(point.AsVector());
-        }
+        var patrol = entry.Vectors("patrol");
         var accuracy = entry.Real("accuracy", 0.1f, 3f, 1f);
         var settings = Defaults with
         {

@@ -134,13 +134,17 @@ public static class TerroristBuilder
     }
 
     /// <summary>Scene points for one of a terrorist's routes, named in turn, at offsets from a spot.</summary>
-    public static Transform[] RoutePoints(Scene scene, string name, Vector3 origin, params Vector3[] offsets)
+    public static Transform[] RoutePoints(Scene scene, string name, Vector3 origin, params Vector3[] offsets) =>
+        RoutePoints(scene, name, offsets.Select(o => origin + o).ToArray());
+
+    /// <summary>Scene points for one of a terrorist's routes, named in turn, at world points, under a parent if given.</summary>
+    public static Transform[] RoutePoints(Scene scene, string name, IReadOnlyList<Vector3> at, Transform? parent = null)
     {
-        var points = new Transform[offsets.Length];
-        for (var i = 0; i < offsets.Length; i++)
+        var points = new Transform[at.Count];
+        for (var i = 0; i < points.Length; i++)
         {
-            points[i] = scene.Create($"{name} {i}").Transform;
-            points[i].Position = origin + offsets[i];
+            points[i] = scene.Create($"{name} {i}", parent).Transform;
+            points[i].Position = at[i];
         }
         return points;
     }

@@ -48,10 +48,10 @@ public static class TerroristKind
     {
         var type = entry.Choice("type", Types);
         var start = entry.Has("start") ? entry.Choice("start", Starts) : Defaults.Start;
-        var walk = Points(entry, "walk");
-        var alert = Points(entry, "alert");
-        var cover = Points(entry, "cover");
-        var moveWhileFire = Points(entry, "moveWhileFire");
+        var walk = entry.Vectors("walk");
+        var alert = entry.Vectors("alert");
+        var cover = entry.Vectors("cover");
+        var moveWhileFire = entry.Vectors("moveWhileFire");
 
         if (start == TerroristController.Behave.WALKING && walk.Count == 0)
             throw entry.Get("start").Fail("a walking terrorist needs \"walk\" points to patrol");
@@ -90,17 +90,6 @@ public static class TerroristKind
 
     private static ContentError Missing(ContentNode entry, string field, string fault) =>
         entry.Has(field) ? entry.Get(field).Fail(fault) : entry.Get("type").Fail(fault);
-
-    private static List<Vector3> Points(ContentNode entry, string name)
-    {
-        var points = new List<Vector3>();
-        if (entry.Has(name))
-        {
-            foreach (var point in entry.Get(name).Items())
-                points.Add(point.AsVector());
-        }
-        return points;
-    }
 
     /// <summary>Whole seconds written [shortest, longest): a pause of at least the first and under the second (equal ends: exactly that).</summary>
     private static (int Min, int Max) Seconds(ContentNode entry, string name, (int, int) fallback)

@@ -32,22 +32,11 @@ public sealed record TerroristSpawn(
             Settings.ApplyTo(t);
             t.bullet = TerroristBuilder.BulletOf(Settings.Damage);
             t.deadReplacement = TerroristRagdoll.Template(kind);
-            t.WalkingPoints = Marks(scene, routes, "walk", Walk);
-            t.AlertPoints = Marks(scene, routes, "alert", Alert);
-            t.CoverPoints = Marks(scene, routes, "cover", Cover);
-            t.MoveWhileFire = Marks(scene, routes, "move", MoveWhileFire);
+            t.WalkingPoints = TerroristBuilder.RoutePoints(scene, "walk", Walk, routes);
+            t.AlertPoints = TerroristBuilder.RoutePoints(scene, "alert", Alert, routes);
+            t.CoverPoints = TerroristBuilder.RoutePoints(scene, "cover", Cover, routes);
+            t.MoveWhileFire = TerroristBuilder.RoutePoints(scene, "move", MoveWhileFire, routes);
         }, poses);
         return terrorist.SceneObject;
-    }
-
-    private static Transform[] Marks(Scene scene, Transform routes, string route, IReadOnlyList<Vector3> points)
-    {
-        var marks = new Transform[points.Count];
-        for (var i = 0; i < marks.Length; i++)
-        {
-            marks[i] = scene.Create($"{route} {i + 1}", routes).Transform;
-            marks[i].Position = points[i];
-        }
-        return marks;
     }
 }

@@ -37,9 +37,9 @@ public static class BombSiteBuilder
         var t = pickup.Transform;
         Charge(t, 0.45f);
         // A glint that catches the eye down a street: sparks rising off it and a beacon over it.
-        ObjectiveParts.Glow(t, "Bomb Pickup Glint", new Vector3(0f, 0.55f, 0f), 0.9f, ObjectiveParts.Marker.WithAlpha(0.55f));
-        ObjectiveParts.Glow(t, "Bomb Pickup Beacon", new Vector3(0f, 2.6f, 0f), 0.35f, ObjectiveParts.Marker);
-        ObjectiveParts.Effect(t, "Bomb Pickup Sparkle", new Vector3(0f, 0.4f, 0f), -90f, e =>
+        SceneBuild.Glow(t, "Bomb Pickup Glint", new Vector3(0f, 0.55f, 0f), 0.9f, ObjectiveParts.Marker.WithAlpha(0.55f));
+        SceneBuild.Glow(t, "Bomb Pickup Beacon", new Vector3(0f, 2.6f, 0f), 0.35f, ObjectiveParts.Marker);
+        SceneBuild.Effect(t, "Bomb Pickup Sparkle", new Vector3(0f, 0.4f, 0f), -90f, e =>
         {
             e.EmitRate = 10f;
             e.MaxParticles = 30;
@@ -60,10 +60,10 @@ public static class BombSiteBuilder
     /// <summary>The charge: a taped olive case with a red light, its foot at the parent's origin.</summary>
     private static void Charge(Transform parent, float height)
     {
-        ObjectiveParts.Mesh(parent, "Charge Case", PrimitiveShape.Box, new Vector3(0f, height / 2f, 0f), new Vector3(0.6f, height, 0.4f), Casing);
-        ObjectiveParts.Mesh(parent, "Charge Tape", PrimitiveShape.Box, new Vector3(0f, height / 2f, 0f), new Vector3(0.62f, 0.1f, 0.42f), Tape);
-        ObjectiveParts.Mesh(parent, "Charge Timer", PrimitiveShape.Box, new Vector3(0f, height + 0.03f, 0f), new Vector3(0.3f, 0.06f, 0.2f), Tape);
-        ObjectiveParts.Glow(parent, "Charge Light", new Vector3(0.08f, height + 0.1f, 0f), 0.16f, Led);
+        SceneBuild.Mesh(parent, "Charge Case", PrimitiveShape.Box, new Vector3(0f, height / 2f, 0f), new Vector3(0.6f, height, 0.4f), Casing);
+        SceneBuild.Mesh(parent, "Charge Tape", PrimitiveShape.Box, new Vector3(0f, height / 2f, 0f), new Vector3(0.62f, 0.1f, 0.42f), Tape);
+        SceneBuild.Mesh(parent, "Charge Timer", PrimitiveShape.Box, new Vector3(0f, height + 0.03f, 0f), new Vector3(0.3f, 0.06f, 0.2f), Tape);
+        SceneBuild.Glow(parent, "Charge Light", new Vector3(0.08f, height + 0.1f, 0f), 0.16f, Led);
     }
 
     private static SceneObject Zone(Scene scene, Transform level, MissionTrigger box)
@@ -81,14 +81,14 @@ public static class BombSiteBuilder
         var (w, d) = (box.Size.X, box.Size.Z);
         const float line = 0.25f;
         var paint = ObjectiveParts.Marker;
-        ObjectiveParts.Mesh(t, "Plant Zone Ground", PrimitiveShape.Box, new Vector3(0f, floor - 0.01f, 0f), new Vector3(w, 0.02f, d), paint.WithAlpha(0.18f), unlit: true);
-        ObjectiveParts.Mesh(t, "Plant Zone Edge N", PrimitiveShape.Box, new Vector3(0f, floor, d / 2f), new Vector3(w, 0.02f, line), paint, unlit: true);
-        ObjectiveParts.Mesh(t, "Plant Zone Edge S", PrimitiveShape.Box, new Vector3(0f, floor, -d / 2f), new Vector3(w, 0.02f, line), paint, unlit: true);
-        ObjectiveParts.Mesh(t, "Plant Zone Edge E", PrimitiveShape.Box, new Vector3(w / 2f, floor, 0f), new Vector3(line, 0.02f, d), paint, unlit: true);
-        ObjectiveParts.Mesh(t, "Plant Zone Edge W", PrimitiveShape.Box, new Vector3(-w / 2f, floor, 0f), new Vector3(line, 0.02f, d), paint, unlit: true);
+        SceneBuild.Mesh(t, "Plant Zone Ground", PrimitiveShape.Box, new Vector3(0f, floor - 0.01f, 0f), new Vector3(w, 0.02f, d), paint.WithAlpha(0.18f), unlit: true);
+        SceneBuild.Mesh(t, "Plant Zone Edge N", PrimitiveShape.Box, new Vector3(0f, floor, d / 2f), new Vector3(w, 0.02f, line), paint, unlit: true);
+        SceneBuild.Mesh(t, "Plant Zone Edge S", PrimitiveShape.Box, new Vector3(0f, floor, -d / 2f), new Vector3(w, 0.02f, line), paint, unlit: true);
+        SceneBuild.Mesh(t, "Plant Zone Edge E", PrimitiveShape.Box, new Vector3(w / 2f, floor, 0f), new Vector3(line, 0.02f, d), paint, unlit: true);
+        SceneBuild.Mesh(t, "Plant Zone Edge W", PrimitiveShape.Box, new Vector3(-w / 2f, floor, 0f), new Vector3(line, 0.02f, d), paint, unlit: true);
         var diagonal = MathF.Min(w, d) * 0.9f;
-        ObjectiveParts.Mesh(t, "Plant Zone Cross A", PrimitiveShape.Box, new Vector3(0f, floor, 0f), new Vector3(line, 0.02f, diagonal), paint.WithAlpha(0.7f), new Vector3(0f, 45f, 0f), unlit: true);
-        ObjectiveParts.Mesh(t, "Plant Zone Cross B", PrimitiveShape.Box, new Vector3(0f, floor, 0f), new Vector3(line, 0.02f, diagonal), paint.WithAlpha(0.7f), new Vector3(0f, -45f, 0f), unlit: true);
+        SceneBuild.Mesh(t, "Plant Zone Cross A", PrimitiveShape.Box, new Vector3(0f, floor, 0f), new Vector3(line, 0.02f, diagonal), paint.WithAlpha(0.7f), new Vector3(0f, 45f, 0f), unlit: true);
+        SceneBuild.Mesh(t, "Plant Zone Cross B", PrimitiveShape.Box, new Vector3(0f, floor, 0f), new Vector3(line, 0.02f, diagonal), paint.WithAlpha(0.7f), new Vector3(0f, -45f, 0f), unlit: true);
         var label = scene.Create("Plant Zone Label", t);
         label.Transform.LocalPosition = new Vector3(0f, floor + 2.4f, 0f);
         var text = label.AddComponent<WorldText>();
@@ -103,7 +103,7 @@ public static class BombSiteBuilder
         var bomb = scene.Create("Planted Bomb", level);
         bomb.Transform.Position = at;
         Charge(bomb.Transform, 0.45f);
-        ObjectiveParts.Glow(bomb.Transform, "Planted Bomb Warning", new Vector3(0f, 0.6f, 0f), 0.8f, Led.WithAlpha(0.45f));
+        SceneBuild.Glow(bomb.Transform, "Planted Bomb Warning", new Vector3(0f, 0.6f, 0f), 0.8f, Led.WithAlpha(0.45f));
         bomb.SetActive(false);
         return bomb;
     }
@@ -115,7 +115,7 @@ public static class BombSiteBuilder
         blast.Transform.Position = at + new Vector3(0f, 0.5f, 0f);
         var t = blast.Transform;
         void Burst(string name, int count, Rgba start, Rgba end, float speed, float life, float size, float endSize, bool glow, float gravity) =>
-            ObjectiveParts.Effect(t, name, Vector3.Zero, -90f, e =>
+            SceneBuild.Effect(t, name, Vector3.Zero, -90f, e =>
             {
                 e.Burst = count;
                 e.MaxParticles = count;

@@ -69,10 +69,10 @@ public static class HostageSiteBuilder
         var chair = scene.Create($"Hostage Chair {index}", site);
         chair.Transform.LocalPosition = at;
         chair.Transform.LocalRotation = side;
-        ObjectiveParts.Mesh(chair.Transform, "Seat", PrimitiveShape.Box, new Vector3(0f, 0.45f, -0.05f), new Vector3(0.5f, 0.06f, 0.5f), Wood);
-        ObjectiveParts.Mesh(chair.Transform, "Back", PrimitiveShape.Box, new Vector3(0f, 0.8f, -0.3f), new Vector3(0.5f, 0.7f, 0.06f), Wood);
+        SceneBuild.Mesh(chair.Transform, "Seat", PrimitiveShape.Box, new Vector3(0f, 0.45f, -0.05f), new Vector3(0.5f, 0.06f, 0.5f), Wood);
+        SceneBuild.Mesh(chair.Transform, "Back", PrimitiveShape.Box, new Vector3(0f, 0.8f, -0.3f), new Vector3(0.5f, 0.7f, 0.06f), Wood);
         foreach (var (x, z) in new[] { (-0.22f, 0.17f), (0.22f, 0.17f), (-0.22f, -0.27f), (0.22f, -0.27f) })
-            ObjectiveParts.Mesh(chair.Transform, "Leg", PrimitiveShape.Box, new Vector3(x, 0.22f, z), new Vector3(0.05f, 0.44f, 0.05f), Wood);
+            SceneBuild.Mesh(chair.Transform, "Leg", PrimitiveShape.Box, new Vector3(x, 0.22f, z), new Vector3(0.05f, 0.44f, 0.05f), Wood);
 
         var controller = new AnimatorControllerAsset("hostage");
         controller.AddLayer("Base").AddState(HostageLevelController.TiedUpState, 2.4f, loop: true, pose: MissionPoses.Tied);
@@ -95,8 +95,8 @@ public static class HostageSiteBuilder
         var shape = bottle.AddComponent<CapsuleCollider>();
         shape.Radius = 0.07f;
         shape.Height = 0.34f;
-        ObjectiveParts.Mesh(bottle.Transform, "Glass", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(0.14f, 0.26f, 0.14f), new Rgba(70, 120, 60));
-        ObjectiveParts.Mesh(bottle.Transform, "Rag", PrimitiveShape.Cylinder, new Vector3(0f, 0.17f, 0f), new Vector3(0.06f, 0.1f, 0.06f), new Rgba(230, 220, 200));
+        SceneBuild.Mesh(bottle.Transform, "Glass", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(0.14f, 0.26f, 0.14f), new Rgba(70, 120, 60));
+        SceneBuild.Mesh(bottle.Transform, "Rag", PrimitiveShape.Cylinder, new Vector3(0f, 0.17f, 0f), new Vector3(0.06f, 0.1f, 0.06f), new Rgba(230, 220, 200));
         ObjectiveParts.Flames(bottle.Transform, "Wick", new Vector3(0f, 0.24f, 0f), 0.35f);
         return bottle;
     }
@@ -117,9 +117,9 @@ public static class HostageSiteBuilder
         foreach (var end in new[] { -1f, 1f })
         {
             var steel = (span - breakable) / 2f;
-            ObjectiveParts.Mesh(pipe, "Pipe Steel", PrimitiveShape.Cylinder, new Vector3(end * (breakable + steel) / 2f, 0f, 0f), new Vector3(PipeRadius * 2f, steel, PipeRadius * 2f), Steel, along);
-            ObjectiveParts.Mesh(pipe, "Pipe Flange", PrimitiveShape.Cylinder, new Vector3(end * breakable / 2f, 0f, 0f), new Vector3(PipeRadius * 2.6f, 0.08f, PipeRadius * 2.6f), Steel, along);
-            ObjectiveParts.Mesh(pipe, "Pipe Post", PrimitiveShape.Box, new Vector3(end * span / 2f, -height / 2f, 0f), new Vector3(0.25f, height, 0.25f), Steel.Lerp(Rgba.Black, 0.3f));
+            SceneBuild.Mesh(pipe, "Pipe Steel", PrimitiveShape.Cylinder, new Vector3(end * (breakable + steel) / 2f, 0f, 0f), new Vector3(PipeRadius * 2f, steel, PipeRadius * 2f), Steel, along);
+            SceneBuild.Mesh(pipe, "Pipe Flange", PrimitiveShape.Cylinder, new Vector3(end * breakable / 2f, 0f, 0f), new Vector3(PipeRadius * 2.6f, 0.08f, PipeRadius * 2.6f), Steel, along);
+            SceneBuild.Mesh(pipe, "Pipe Post", PrimitiveShape.Box, new Vector3(end * span / 2f, -height / 2f, 0f), new Vector3(0.25f, height, 0.25f), Steel.Lerp(Rgba.Black, 0.3f));
         }
 
         controller.breakablePipObjs = new SceneObject[data.PipePieces];
@@ -129,12 +129,12 @@ public static class HostageSiteBuilder
         for (var i = 0; i < data.PipePieces; i++)
         {
             var x = -breakable / 2f + (i + 0.5f) * PieceLength;
-            var piece = ObjectiveParts.Mesh(pipe, $"Pipe Piece {i}", PrimitiveShape.Cylinder, new Vector3(x, 0f, 0f), new Vector3(PipeRadius * 2f, PieceLength - 0.1f, PipeRadius * 2f), Rust, along).SceneObject;
+            var piece = SceneBuild.Mesh(pipe, $"Pipe Piece {i}", PrimitiveShape.Cylinder, new Vector3(x, 0f, 0f), new Vector3(PipeRadius * 2f, PieceLength - 0.1f, PipeRadius * 2f), Rust, along).SceneObject;
             piece.Layer = Layers.EnemyHitBox;
             piece.AddComponent<BoxCollider>();
             piece.AddComponent<PipeShotReceiver>();
             foreach (var band in new[] { -0.3f, 0.3f })
-                ObjectiveParts.Mesh(piece.Transform, "Hazard Band", PrimitiveShape.Cylinder, new Vector3(0f, band, 0f), new Vector3(1.06f, 0.12f, 1.06f), Hazard);
+                SceneBuild.Mesh(piece.Transform, "Hazard Band", PrimitiveShape.Cylinder, new Vector3(0f, band, 0f), new Vector3(1.06f, 0.12f, 1.06f), Hazard);
             controller.breakablePipObjs[i] = piece;
             controller.smokeObjs[i] = Steam(pipe, i, x);
         }
@@ -145,7 +145,7 @@ public static class HostageSiteBuilder
 
     private static SceneObject Stream(Transform pipe, string name, float x, float width)
     {
-        var stream = ObjectiveParts.Effect(pipe, name, new Vector3(x, -PipeRadius, 0f), 90f, e =>
+        var stream = SceneBuild.Effect(pipe, name, new Vector3(x, -PipeRadius, 0f), 90f, e =>
         {
             e.EmitRate = 120f * width;
             e.MaxParticles = (int)(200 * width);
@@ -166,7 +166,7 @@ public static class HostageSiteBuilder
 
     private static SceneObject Steam(Transform pipe, int index, float x)
     {
-        var steam = ObjectiveParts.Effect(pipe, $"Steam {index}", new Vector3(x, 0.2f, 0f), -90f, e =>
+        var steam = SceneBuild.Effect(pipe, $"Steam {index}", new Vector3(x, 0.2f, 0f), -90f, e =>
         {
             e.EmitRate = 25f;
             e.MaxParticles = 70;
